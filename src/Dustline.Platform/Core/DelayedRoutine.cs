@@ -1,0 +1,34 @@
+using System.Collections;
+
+namespace Dustline.Platform.Core;
+
+/// <summary>
+/// A routine started on a component: an iterator whose steps run on the main thread, waiting seconds of game time
+/// between them. It ends when it runs out of steps, when it is stopped, or when its component's object is
+/// destroyed or deactivated.
+/// </summary>
+public sealed class DelayedRoutine
+{
+    internal DelayedRoutine(Component owner, IEnumerator steps)
+    {
+        Owner = owner;
+        Steps = steps;
+    }
+
+    /// <summary>The component the routine runs on.</summary>
+    public Component Owner { get; }
+
+    internal IEnumerator Steps { get; }
+
+    /// <summary>Game time at which the next step runs.</summary>
+    internal double WakeAt { get; set; }
+
+    /// <summary>A routine this one waits for, if it yielded one.</summary>
+    internal DelayedRoutine? WaitingFor { get; set; }
+
+    /// <summary>True once the routine has ended, for whatever reason.</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Ends the routine; its remaining steps never run.</summary>
+    public void Stop() => IsFinished = true;
+}

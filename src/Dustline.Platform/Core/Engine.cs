@@ -1,0 +1,686 @@
+using System.Runtime.ExceptionServices;
+using Dustline.Platform.Input;
+using Dustline.Platform.Physics;
+
+namespace Dustline.Platform.Core;
+
+/// <summary>
+/// The frame loop and the scene graph. One frame:
+/// 1. read input; 2. carry out a scene switch asked for in the previous frame; 3. <c>OnBegin</c> for components
+/// that have not begun; 4. physics: fixed steps of game time, each calling <c>OnPhysicsStep</c>, stepping the
+/// world and delivering contacts; 5. taps; 6. <c>OnFrame</c>; 7. routines whose waits have ended;
+/// 8. destroy what was destroyed in the frame and queue a requested scene switch. The host draws afterwards.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<Component> _frameHooks = [];
+    private readonly List<Component> _stepHooks = [];
+    private readonly List<Component> _pauseHooks = [];
+    private readonly List<Component> _pendingBegin = [];
+    private readonly List<Component> _beginning = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<EngineSystem> _systems = [];
+    private readonly IInputBackend _inputBackend;
+    private bool _hookListsDirty;
+    private static readonly Predicate<Component> s_isDestroyed = static c => c.IsDestroyed;
+
+    /// <summary>Creates an engine over a scene catalog, reading input from <paramref name="inputBackend"/>.</summary>
+    public Engine(SceneCatalog catalog, IInputBackend inputBackend, float fixedStep = 0.02f)
+    {
+        _inputBackend = inputBackend;
+        Time = new GameTime { FixedStep = fixedStep };
+        Scenes = new SceneLoader(catalog);
+        Routines = new RoutineRunner(this);
+        Input = new InputState();
+        Physics = new PhysicsWorld(this);
+        _systems.Add(Physics);
+    }
+
+    /// <summary>Game time, the time scale and the physics step.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>Scene loading by build index.</summary>
+    public SceneLoader Scenes { get; }
+
+    /// <summary>This frame's input snapshot.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The physics world of the process.</summary>
+    public PhysicsWorld Physics { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>The camera that draws and that taps go through: the live one of highest depth, latest activated.</summary>
+    public Rendering.ViewCamera? ActiveCamera => Rendering.CameraSystem.Of(this).Active;
+
+    /// <summary>
+    /// Called when a hook or a routine step throws. The window host logs it and goes on; when no handler
+    /// is set (the headless host) the exception is rethrown, failing the test that ran the frame.
+    /// </summary>
+    public Action<Exception, Component, string>? HookFailed { get; set; }
+
+    /// <summary>True once the game asked to end the application.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the application after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The root objects of the loaded scene and the persistent ones, in order.</summary>
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>How many components override <c>OnFrame</c> (live or not); for benchmarks and diagnostics.</summary>
+    internal int FrameHookCount => _frameHooks.Count;
+
+    // ---------------------------------------------------------------- systems
+
+    internal void AddSystem(EngineSystem system) => _systems.Add(system);
+
+    /// <summary>The system of type <typeparamref name="T"/>, created on first use.</summary>
+    internal T System<T>(Func<Engine, T> create) where T : EngineSystem
+    {
+        foreach (EngineSystem s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        T made = create(this);
+        _systems.Add(made);
+        return made;
+    }
+
+    internal bool TryGetSystem<T>(out T system) where T : EngineSystem
+    {
+        foreach (EngineSystem s in _systems)
+        {
+            if (s is T t)
+            {
+                system = t;
+                return true;
+            }
+        }
+        system = null!;
+        return false;
+    }
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Makes scene <paramref name="buildIndex"/> the scene of the first frame.</summary>
+    public void Start(int buildIndex) => Scenes.LoadFirst(buildIndex);
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time (clamped to 0.1 s).</summary>
+    public void RunFrame(float realDelta)
+    {
+        // 1. Input.
+        _inputBackend.Poll(Input);
+        Time.BeginFrame(realDelta);
+
+        // 2. A scene switch asked for in the previous frame.
+        if (Scenes.TakeReady(out Scene scene, out SceneLoadOperation? op))
+        {
+            SwitchTo(scene);
+            if (op != null)
+            {
+                op.IsDone = true;
+            }
+        }
+
+        // 3. Begin.
+        RunBegins();
+
+        // 4. Physics.
+        float step = Time.FixedStep;
+        int steps = 0;
+        while (Time.Accumulator >= step && steps < MaxStepsPerFrame)
+        {
+            Time.Accumulator -= step;
+            steps++;
+            RunPhysicsStep();
+        }
+        if (steps == MaxStepsPerFrame && Time.Accumulator >= step)
+        {
+            Time.Accumulator = 0;
+        }
+
+        // 5. Taps.
+        TapRouter.Route(this);
+
+        // 6. Frame hooks.
+        for (int i = 0; i < _frameHooks.Count; i++)
+        {
+            Component c = _frameHooks[i];
+            if (!c.Begun || !c.IsLive)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnFrame();
+            }
+            catch (Exception e)
+            {
+                ReportHookFailure(e, c, nameof(Component.OnFrame));
+            }
+        }
+
+        // 7. Routines.
+        Routines.Resume();
+
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].AfterFrame();
+        }
+
+        // 8. Destruction and the scene switch of the next frame.
+        FlushDestroyed();
+        Scenes.EndFrame();
+    }
+
+    /// <summary>At most this many physics steps run in one frame; game time beyond them is dropped.</summary>
+    public const int MaxStepsPerFrame = 8;
+
+    private void RunBegins()
+    {
+        // OnBegin may create components; they begin in the next frame.
+        while (_pendingBegin.Count > 0)
+        {
+            _beginning.Clear();
+            _beginning.AddRange(_pendingBegin);
+            _pendingBegin.Clear();
+            foreach (Component c in _beginning)
+            {
+                if (c.Begun || c.IsDestroyed)
+                {
+                    continue;
+                }
+                if (!c.IsLive)
+                {
+                    // Begins when it is next active.
+                    _pendingBegin.Add(c);
+                    continue;
+                }
+                c.Begun = true;
+                if (c.Hooks.Has(HookSet.Begin))
+                {
+                    try
+                    {
+                        c.OnBegin();
+                    }
+                    catch (Exception e)
+                    {
+                        ReportHookFailure(e, c, nameof(Component.OnBegin));
+                    }
+                }
+            }
+            if (AllWaitingInactive())
+            {
+                break;
+            }
+        }
+        _beginning.Clear();
+    }
+
+    private bool AllWaitingInactive()
+    {
+        foreach (Component c in _pendingBegin)
+        {
+            if (c.IsLive && !c.Begun)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void RunPhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        try
+        {
+            for (int i = 0; i < _stepHooks.Count; i++)
+            {
+                Component c = _stepHooks[i];
+                if (!c.Begun || !c.IsLive)
+                {
+                    continue;
+                }
+                try
+                {
+                    c.OnPhysicsStep();
+                }
+                catch (Exception e)
+                {
+                    ReportHookFailure(e, c, nameof(Component.OnPhysicsStep));
+                }
+            }
+            Physics.Step(Time.FixedStep);
+            Time.CountStep();
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                _systems[i].AfterPhysicsStep();
+            }
+        }
+        finally
+        {
+            Time.InPhysicsStep = false;
+        }
+    }
+
+    /// <summary>Sends <c>OnPause</c> to every live component that has one (window closed or minimised: true).</summary>
+    public void SendPause(bool paused)
+    {
+        for (int i = 0; i < _pauseHooks.Count; i++)
+        {
+            Component c = _pauseHooks[i];
+            if (!c.IsLive || !c.Created)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnPause(paused);
+            }
+            catch (Exception e)
+            {
+                ReportHookFailure(e, c, nameof(Component.OnPause));
+            }
+        }
+    }
+
+    internal void ReportHookFailure(Exception e, Component c, string hook)
+    {
+        if (HookFailed == null)
+        {
+            ExceptionDispatchInfo.Capture(e).Throw();
+        }
+        HookFailed(e, c, hook);
+    }
+
+    // ---------------------------------------------------------------- delivery to components
+
+    /// <summary>Calls <c>OnContactBegin</c> or <c>OnContactEnd</c> on the live components of <paramref name="target"/>.</summary>
+    internal void DeliverContact(SceneObject target, SceneObject other, bool begin)
+    {
+        HookSet hook = begin ? HookSet.ContactBegin : HookSet.ContactEnd;
+        IReadOnlyList<Component> list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (!c.Hooks.Has(hook) || !c.Begun || !c.IsLive)
+            {
+                continue;
+            }
+            try
+            {
+                if (begin)
+                {
+                    c.OnContactBegin(other);
+                }
+                else
+                {
+                    c.OnContactEnd(other);
+                }
+            }
+            catch (Exception e)
+            {
+                ReportHookFailure(e, c, begin ? nameof(Component.OnContactBegin) : nameof(Component.OnContactEnd));
+            }
+        }
+    }
+
+    /// <summary>Calls <c>OnVolumeEnter</c> on the live components of the trigger's object.</summary>
+    internal void DeliverVolumeEnter(SceneObject trigger, Collider other)
+    {
+        IReadOnlyList<Component> list = trigger.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (!c.Hooks.Has(HookSet.VolumeEnter) || !c.Begun || !c.IsLive)
+            {
+                continue;
+            }
+            try
+            {
+                c.OnVolumeEnter(other);
+            }
+            catch (Exception e)
+            {
+                ReportHookFailure(e, c, nameof(Component.OnVolumeEnter));
+            }
+        }
+    }
+
+    /// <summary>Calls <c>OnTap</c> on the live components of <paramref name="target"/>; false when none has one.</summary>
+    internal bool DeliverTap(SceneObject target)
+    {
+        bool any = false;
+        IReadOnlyList<Component> list = target.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (!c.Hooks.Has(HookSet.Tap) || !c.Begun || !c.IsLive)
+            {
+                continue;
+            }
+            any = true;
+            try
+            {
+                c.OnTap();
+            }
+            catch (Exception e)
+            {
+                ReportHookFailure(e, c, nameof(Component.OnTap));
+            }
+        }
+        return any;
+    }
+
+    // ---------------------------------------------------------------- objects entering and leaving
+
+    /// <summary>Adds an object created at run time (with its children) to the world as a root.</summary>
+    public SceneObject Spawn(SceneObject root)
+    {
+        if (root.Engine != null)
+        {
+            return root;
+        }
+        if (root.Parent != null)
+        {
+            throw new InvalidOperationException($"\"{root.Name}\" has a parent: attach it with SetParent instead");
+        }
+        Attach(root);
+        return root;
+    }
+
+    internal bool IsRoot(SceneObject o) => _roots.Contains(o);
+
+    internal void PromoteToRoot(SceneObject o)
+    {
+        if (!_roots.Contains(o))
+        {
+            _roots.Add(o);
+        }
+    }
+
+    internal void DemoteFromRoot(SceneObject o) => _roots.Remove(o);
+
+    /// <summary>Binds a detached hierarchy to the engine, registers its components and creates the active ones.</summary>
+    internal void Attach(SceneObject o)
+    {
+        Bind(o);
+        CreateSubtree(o);
+    }
+
+    private void Bind(SceneObject o)
+    {
+        o.BindEngine(this);
+        if (o.Parent == null)
+        {
+            _roots.Add(o);
+        }
+        RegisterSubtree(o);
+    }
+
+    private void RegisterSubtree(SceneObject o)
+    {
+        foreach (Component c in o.Components)
+        {
+            Register(c);
+        }
+        foreach (SceneObject child in o.Children)
+        {
+            RegisterSubtree(child);
+        }
+    }
+
+    private void Register(Component c)
+    {
+        if (c.Registered)
+        {
+            return;
+        }
+        c.Registered = true;
+        if (c.Hooks.Has(HookSet.Frame))
+        {
+            _frameHooks.Add(c);
+        }
+        if (c.Hooks.Has(HookSet.PhysicsStep))
+        {
+            _stepHooks.Add(c);
+        }
+        if (c.Hooks.Has(HookSet.Pause))
+        {
+            _pauseHooks.Add(c);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Register(c);
+        if (c.SceneObject.ActiveInHierarchy)
+        {
+            CreateOrActivate(c);
+        }
+    }
+
+    private void CreateSubtree(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed)
+        {
+            return;
+        }
+        IReadOnlyList<Component> list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!o.ActiveInHierarchy)
+            {
+                return;
+            }
+            CreateOrActivate(list[i]);
+        }
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CreateSubtree(children[i]);
+        }
+    }
+
+    private void CreateOrActivate(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (!c.Created)
+        {
+            c.Created = true;
+            _pendingBegin.Add(c);
+            if (c.Hooks.Has(HookSet.Create))
+            {
+                try
+                {
+                    c.OnCreate();
+                }
+                catch (Exception e)
+                {
+                    ReportHookFailure(e, c, nameof(Component.OnCreate));
+                }
+            }
+        }
+        if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed)
+        {
+            c.EngineActivated();
+        }
+    }
+
+    internal void OnSubtreeActivated(SceneObject o) => CreateSubtree(o);
+
+    internal void OnSubtreeDeactivated(SceneObject o)
+    {
+        DeactivateSubtree(o);
+        Routines.EndDead();
+    }
+
+    private void DeactivateSubtree(SceneObject o)
+    {
+        foreach (Component c in o.Components)
+        {
+            if (c.Created && c.Enabled)
+            {
+                c.EngineDeactivated();
+            }
+        }
+        foreach (SceneObject child in o.Children)
+        {
+            if (child.ActiveSelf)
+            {
+                DeactivateSubtree(child);
+            }
+        }
+    }
+
+    internal void QueueDestroy(SceneObject o) => _destroyQueue.Add(o);
+
+    private void FlushDestroyed()
+    {
+        // Destroying may queue more (a hook reacting to a contact end, say): loop until the queue is empty.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            SceneObject o = _destroyQueue[i];
+            if (!o.IsDestroyed)
+            {
+                DestroyNow(o);
+            }
+        }
+        _destroyQueue.Clear();
+        if (_hookListsDirty)
+        {
+            _frameHooks.RemoveAll(s_isDestroyed);
+            _stepHooks.RemoveAll(s_isDestroyed);
+            _pauseHooks.RemoveAll(s_isDestroyed);
+            _pendingBegin.RemoveAll(s_isDestroyed);
+            _hookListsDirty = false;
+        }
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        bool wasActive = o.ActiveInHierarchy;
+        DestroySubtree(o, wasActive);
+        if (o.Parent == null)
+        {
+            _roots.Remove(o);
+        }
+        else
+        {
+            o.DetachFromParentForDestroy();
+        }
+        Routines.EndDead();
+        _hookListsDirty = true;
+    }
+
+    private static void DestroySubtree(SceneObject o, bool active)
+    {
+        bool nowActive = active && o.ActiveSelf;
+        foreach (Component c in o.Components)
+        {
+            if (c.Created && c.Enabled && nowActive)
+            {
+                c.EngineDeactivated();
+            }
+            c.EngineDestroyed();
+        }
+        foreach (SceneObject child in o.Children)
+        {
+            DestroySubtree(child, nowActive);
+        }
+        o.MarkDestroyed();
+    }
+
+    private void SwitchTo(Scene scene)
+    {
+        // Everything that is not persistent goes with the old scene.
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            SceneObject root = _roots[i];
+            if (!root.IsPersistent)
+            {
+                DestroyNow(root);
+            }
+        }
+        FlushDestroyed();
+        // Every object of the new scene is in place before any OnCreate, then OnCreate runs in scene order.
+        foreach (SceneObject root in scene.Roots)
+        {
+            Bind(root);
+        }
+        foreach (SceneObject root in scene.Roots)
+        {
+            CreateSubtree(root);
+        }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].AfterSceneSwitch();
+        }
+    }
+
+    // ---------------------------------------------------------------- look-ups
+
+    /// <summary>The first live component of type <typeparamref name="T"/> in the world, in scene order.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (SceneObject root in _roots)
+        {
+            T? found = root.GetComponentInChildren<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the world (inactive ones too), in scene order.</summary>
+    public List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (SceneObject root in _roots)
+        {
+            root.GetComponentsInChildren(list);
+        }
+        return list;
+    }
+
+    /// <summary>The first object with this name in the world, depth first in scene order.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (SceneObject root in _roots)
+        {
+            SceneObject? found = Find(root, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? Find(SceneObject o, string name)
+    {
+        if (o.Name == name)
+        {
+            return o;
+        }
+        foreach (SceneObject c in o.Children)
+        {
+            SceneObject? found = Find(c, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

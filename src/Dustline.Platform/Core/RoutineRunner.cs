@@ -1,0 +1,130 @@
+using System.Collections;
+
+namespace Dustline.Platform.Core;
+
+/// <summary>Runs the routines of the engine: starts them, resumes them after the frame hooks, ends them with their objects.</summary>
+internal sealed class RoutineRunner
+{
+    private readonly List<DelayedRoutine> _routines = [];
+    private readonly Engine _engine;
+    private static readonly Predicate<DelayedRoutine> s_isFinished = static r => r.IsFinished;
+
+    public RoutineRunner(Engine engine) => _engine = engine;
+
+    public int Count => _routines.Count;
+
+    public DelayedRoutine Start(Component owner, IEnumerator steps)
+    {
+        var routine = new DelayedRoutine(owner, steps);
+        if (!owner.RoutinesMayRun)
+        {
+            routine.Stop();
+            return routine;
+        }
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (DelayedRoutine r in _routines)
+        {
+            if (r.Owner == owner)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    /// <summary>Ends the routines whose components are no longer live (object deactivated or destroyed).</summary>
+    public void EndDead()
+    {
+        foreach (DelayedRoutine r in _routines)
+        {
+            if (!r.IsFinished && !r.Owner.RoutinesMayRun)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    /// <summary>Resumes every routine whose wait has ended; called once per frame after the frame hooks.</summary>
+    public void Resume()
+    {
+        double now = _engine.Time.Now;
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            DelayedRoutine r = _routines[i];
+            if (r.IsFinished)
+            {
+                continue;
+            }
+            if (!r.Owner.RoutinesMayRun)
+            {
+                r.Stop();
+                continue;
+            }
+            if (r.WaitingFor != null)
+            {
+                if (!r.WaitingFor.IsFinished)
+                {
+                    continue;
+                }
+                r.WaitingFor = null;
+            }
+            else if (now < r.WakeAt)
+            {
+                continue;
+            }
+            Advance(r);
+        }
+        _routines.RemoveAll(s_isFinished);
+    }
+
+    private void Advance(DelayedRoutine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            r.Stop();
+            _engine.ReportHookFailure(e, r.Owner, "routine");
+            return;
+        }
+        if (!more || r.IsFinished)
+        {
+            r.Stop();
+            return;
+        }
+        double now = _engine.Time.Now;
+        switch (r.Steps.Current)
+        {
+            case null:
+                // Next frame.
+                r.WakeAt = Math.BitIncrement(now);
+                break;
+            case Wait w:
+                r.WakeAt = now + w.Duration;
+                break;
+            case float f:
+                r.WakeAt = now + f;
+                break;
+            case double d:
+                r.WakeAt = now + d;
+                break;
+            case int n:
+                r.WakeAt = now + n;
+                break;
+            case DelayedRoutine other:
+                r.WaitingFor = other;
+                break;
+            default:
+                throw new InvalidOperationException($"a routine of {r.Owner} yielded {r.Steps.Current.GetType().Name}; yield Wait.Seconds(s), a number of seconds or null");
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Input;
+using Dustline.Platform.Rendering;
+using Dustline.Platform.Services;
+using Dustline.Platform.Ui;
+
+namespace Dustline.Platform.Hosting;
+
+/// <summary>
+/// The engine without a window, for tests, benchmarks and tools: the same frame loop with a fixed frame time,
+/// scripted input, a data folder of its own (temporary unless given) and the log in memory. A failure inside a
+/// hook is rethrown, so it fails the test that ran the frame.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool _ownsFolder;
+
+    /// <summary>Starts the services over <paramref name="catalog"/> and installs them as <see cref="Game"/>'s.</summary>
+    public HeadlessHost(SceneCatalog catalog, string? dataDir = null, int seed = 1, float frameTime = 1f / 60f,
+        float fixedStep = 0.02f, ISocialSdk? social = null, Uri? storeLink = null)
+    {
+        _ownsFolder = dataDir == null;
+        string dir = dataDir ?? Path.Combine(Path.GetTempPath(), "dustline-test-" + Guid.NewGuid().ToString("N"));
+        FrameTime = frameTime;
+        Input = new ScriptedInput();
+        Engine = new Engine(catalog, Input, fixedStep);
+        Files = new DataFolder(dir);
+        Log = new Log(Path.Combine(dir, "dustline.log"), echoToConsole: false);
+        Preferences = new PreferenceStore(Files, Log);
+        Context = new GameContext
+        {
+            Engine = Engine,
+            Files = Files,
+            Preferences = Preferences,
+            Log = Log,
+            Random = new SeededRandom(seed),
+            Social = social ?? new NullSocialSdk(),
+            StoreLink = storeLink ?? new HostOptions().StoreLink,
+        };
+        Game.Install(Context);
+    }
+
+    public Engine Engine { get; }
+    public ScriptedInput Input { get; }
+    public DataFolder Files { get; }
+    public Log Log { get; }
+    public PreferenceStore Preferences { get; }
+    public GameContext Context { get; }
+
+    /// <summary>Real seconds per frame (1/60 by default).</summary>
+    public float FrameTime { get; set; }
+
+    /// <summary>Loads scene <paramref name="buildIndex"/> and runs its first frame.</summary>
+    public HeadlessHost Start(int buildIndex)
+    {
+        Engine.Start(buildIndex);
+        RunFrames(1);
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.RunFrame(FrameTime);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        double end = Engine.Time.Now + seconds - 1e-9;
+        int guard = 0;
+        while (Engine.Time.Now < end)
+        {
+            Engine.RunFrame(FrameTime);
+            if (++guard > 10_000_000)
+            {
+                throw new InvalidOperationException("game time does not advance (time scale 0?)");
+            }
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false when <paramref name="maxSeconds"/> of game time pass first.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        double end = Engine.Time.Now + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.Time.Now >= end)
+            {
+                return false;
+            }
+            Engine.RunFrame(FrameTime);
+        }
+        return true;
+    }
+
+    /// <summary>Presses the pointer at a pixel (from the bottom-left) and runs the frames of the click.</summary>
+    public void ClickAt(Vector2 pointerPixel, int frames = 2)
+    {
+        Input.Click(pointerPixel.X, pointerPixel.Y, frames);
+        RunFrames(frames);
+    }
+
+    /// <summary>Taps the centre of <paramref name="button"/> as a player would.</summary>
+    public void Tap(Widget button)
+    {
+        ScreenRect r = button.ScreenRect(Input.ScreenWidth, Input.ScreenHeight);
+        ClickAt(Canvas.ToPointer(r.Center, Input.ScreenHeight));
+    }
+
+    /// <summary>Taps the point of the screen where <paramref name="target"/>'s position is seen by the drawing camera.</summary>
+    public void TapObject(SceneObject target, Vector3? worldPoint = null)
+    {
+        ViewCamera camera = Engine.ActiveCamera ?? throw new InvalidOperationException("no camera is drawing");
+        Vector3 s = camera.WorldToScreenPoint(worldPoint ?? target.Position, Input.ScreenWidth, Input.ScreenHeight);
+        ClickAt(new Vector2(s.X, s.Y));
+    }
+
+    public void Dispose()
+    {
+        Game.Uninstall(Context);
+        Log.Dispose();
+        if (_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(Files.Path, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

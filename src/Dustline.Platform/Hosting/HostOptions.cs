@@ -1,0 +1,30 @@
+namespace Dustline.Platform.Hosting;
+
+/// <summary>What the command line sets.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The data folder (--data-dir); null: the default one.</summary>
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The scene to start in (--scene); null: the game's first scene.</summary>
+    public int? Scene { get; init; }
+
+    /// <summary>Quit after this many frames (--frames); null: run until closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of the last frame is written here before quitting (--screenshot).</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The seed of the random source (--seed).</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The store link shared by the share action (--store-link).</summary>
+    public Uri StoreLink { get; init; } = new("https://dustline.example.org/store");
+
+    /// <summary>True when --help was given.</summary>
+    public bool Help { get; init; }
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Dustline.Platform.Physics;
+
+/// <summary>What a ray met first.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);

@@ -1,0 +1,23 @@
+using Dustline.Platform.Hosting;
+
+namespace Dustline;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        (HostOptions? options, string? error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"dustline: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        return 0;
+    }
+}
