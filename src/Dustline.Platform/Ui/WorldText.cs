@@ -1,0 +1,28 @@
+using Dustline.Platform.Core;
+
+namespace Dustline.Platform.Ui;
+
+/// <summary>Text placed at its object in the 3D world, facing the camera; hidden when behind the camera.</summary>
+public sealed class WorldText : Component
+{
+    private string _text = "";
+
+    /// <summary>The text shown.</summary>
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Sets the text shown.</summary>
+    public void SetText(string text) => Text = text;
+
+    /// <summary>Height of the letters in world units (times the object's scale).</summary>
+    public float Height { get; set; } = 1f;
+
+    /// <summary>Text colour; its alpha (and the object's animated alpha) fades the text.</summary>
+    public Rgba Colour { get; set; } = Rgba.White;
+
+    /// <summary>Colour of the outline that keeps the text readable over the world.</summary>
+    public Rgba OutlineColour { get; set; } = new(0, 0, 0, 200);
+}
