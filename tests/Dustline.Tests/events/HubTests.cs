@@ -137,7 +137,7 @@ public sealed class HubTests : GameTest
     public void TheArgumentReachesEveryHandler()
     {
         var seen = new List<object>();
-        var car = new Cars.Car { ID = 3 };
+        var car = new Dustline.Cars.Car { ID = 3 };
         ActionSystem.OnAddParts += v => seen.Add(v);
         ActionSystem.OnAddParts += v => seen.Add(v * 10);
         ActionSystem.OnAddCar += c => seen.Add(c);
@@ -145,7 +145,7 @@ public sealed class HubTests : GameTest
         ActionSystem.AddParts(4);
         ActionSystem.AddCar(car);
 
-        Assert.Equal([4, 40, car], seen);
+        Assert.Equal(new object[] { 4, 40, car }, seen);
     }
 
     [Fact]
