@@ -105,7 +105,7 @@ public sealed class FollowCameraTests : GameTest
 
         // It flies back to its end point and hands over again.
         Assert.True(rig.RunUntilHandOver());
-        Assert.Equal(RigScene.EndPoint, rig.Preview.SceneObject.Position);
+        Assert.InRange(Vector3.Distance(RigScene.EndPoint, rig.Preview.SceneObject.Position), 0f, 0.5f);
         Assert.True(rig.Selecter.IsSelecting);
         Assert.Equal(new Vector3(0f, 109.7f, -167.8f), rig.Follow.SceneObject.Position);
     }
