@@ -65,8 +65,8 @@ internal static class PlaceholderScene
             Shape(ground, Primitive.Cylinder, new Vector3(p.X, 0.005f + i * 0.004f, p.Z), new Vector3(p.W, 0.01f, p.D), p.Colour);
         }
         // The dirt lot the car circles on.
-        Shape(ground, Primitive.Cylinder, new Vector3(9f, 0.045f, 6f), new Vector3(16f, 0.01f, 17f), new Rgba(176, 138, 96));
-        Shape(ground, Primitive.Cylinder, new Vector3(9f, 0.05f, 6f), new Vector3(8.5f, 0.01f, 9.5f), new Rgba(190, 152, 106));
+        Shape(ground, Primitive.Cylinder, new Vector3(9f, 0.045f, 6f), new Vector3(16f, 0.01f, 16f), new Rgba(176, 138, 96));
+        Shape(ground, Primitive.Cylinder, new Vector3(9f, 0.05f, 6f), new Vector3(8.5f, 0.01f, 8.5f), new Rgba(190, 152, 106));
     }
 
     private static void BuildRoad(Scene scene)
