@@ -1,6 +1,6 @@
 namespace Dustline.Platform.Services;
 
-/// <summary>The system clipboard, for "copy to clipboard" actions.</summary>
+/// <summary>The system clipboard, as far as the game writes to it.</summary>
 public interface IClipboard
 {
     /// <summary>Puts <paramref name="text"/> on the clipboard.</summary>
