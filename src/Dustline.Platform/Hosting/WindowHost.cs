@@ -26,6 +26,10 @@ public static class WindowHost
     /// Runs the game from scene <paramref name="startScene"/> of <paramref name="catalog"/> and returns the
     /// process's exit code: 0 after a normal end, 1 when there is no display or the game could not run.
     /// </summary>
+    /// <remarks>
+    /// Without <paramref name="social"/> the game gets a <see cref="LocalSocialSdk"/> that copies shared links to
+    /// the clipboard; a <see cref="LocalSocialSdk"/> passed in is attached to the engine and the log.
+    /// </remarks>
     public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null)
     {
         if (!HasDisplay())
@@ -37,6 +41,12 @@ public static class WindowHost
         using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
         var engine = new Engine(catalog, new RaylibInput());
         engine.HookFailed = (e, component, hook) => log.Write($"{hook} of {component} failed: {e}");
+        IClipboard clipboard = SystemClipboard;
+        social ??= new LocalSocialSdk(clipboard);
+        if (social is LocalSocialSdk local)
+        {
+            local.Attach(engine, log);
+        }
         var context = new GameContext
         {
             Engine = engine,
@@ -44,9 +54,9 @@ public static class WindowHost
             Preferences = new PreferenceStore(files, log),
             Log = log,
             Random = new SeededRandom(options.Seed),
-            Social = social ?? new NullSocialSdk(),
+            Social = social,
             StoreLink = options.StoreLink,
-            Clipboard = new RaylibClipboard(),
+            Clipboard = clipboard,
         };
         Game.Install(context);
         bool windowOpen = false;
@@ -104,6 +114,9 @@ public static class WindowHost
             Game.Uninstall(context);
         }
     }
+
+    /// <summary>The window system's clipboard (usable while the window is open).</summary>
+    public static IClipboard SystemClipboard { get; } = new RaylibClipboard();
 
     /// <summary>True when a window can be opened: on Linux and the BSDs an X or Wayland display is named.</summary>
     public static bool HasDisplay()

@@ -12,7 +12,7 @@ internal static class PrimitiveMeshes
     public const int RoundSegments = 10;
 
     /// <summary>Rings from pole to pole of a sphere.</summary>
-    public const int SphereRings = 7;
+    public const int SphereRings = 8;
 
     public static MeshData Build(Primitive shape) => shape switch
     {

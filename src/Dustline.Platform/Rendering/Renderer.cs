@@ -391,7 +391,7 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < _texts.Count; i++)
         {
             WorldText t = _texts[i];
-            if (t.Text.Length == 0 || t.Colour.A == 0)
+            if (t.Text.Length == 0 || t.Colour.A == 0 || t.Alpha <= 0f)
             {
                 continue;
             }
@@ -415,7 +415,9 @@ public sealed unsafe class Renderer : IDisposable
             }
             px = MathF.Min(px, height * 0.6f);
             var at = new ScreenRect(s.X, height - s.Y, 0f, 0f);
-            _text.Draw(t.Text, at, px, bold: true, TextAlign.Center, t.Colour, wrap: false, outline: t.OutlineColour);
+            Rgba colour = t.Colour.WithAlpha((byte)(t.Colour.A * t.Alpha));
+            Rgba outline = t.OutlineColour.WithAlpha((byte)(t.OutlineColour.A * t.Alpha));
+            _text.Draw(t.Text, at, px, bold: true, TextAlign.Center, colour, wrap: false, outline: outline);
         }
     }
 

@@ -23,7 +23,11 @@ internal sealed class TextPainter : IDisposable
     private readonly FontFace[] _bold;
     private readonly List<TextLine> _lines = [];
 
-    private readonly record struct TextLine(int Start, int Length, float Width);
+    /// <summary>Character widths of one face scaled to the drawn size.</summary>
+    private readonly struct FaceWidths(FontFace face, float scale) : IGlyphWidths
+    {
+        public float Width(char c) => face.Advance(face.GlyphOf(c)) * scale;
+    }
 
     /// <summary>Loads DejaVuSans.ttf and DejaVuSans-Bold.ttf from <paramref name="fontFolder"/>.</summary>
     public TextPainter(string fontFolder)
@@ -90,7 +94,7 @@ internal sealed class TextPainter : IDisposable
         }
         FontFace face = Face(bold, px);
         float scale = px / face.Size;
-        Layout(text, face, scale, wrap ? rect.Width : float.PositiveInfinity);
+        TextLayout.Break(text, wrap ? rect.Width : float.PositiveInfinity, new FaceWidths(face, scale), _lines);
         float step = px * LineSpacing;
         float blockHeight = px + (_lines.Count - 1) * step;
         float top = rect.Y + (rect.Height - blockHeight) * 0.5f;
@@ -146,53 +150,6 @@ internal sealed class TextPainter : IDisposable
             }
             pen.X += face.Advance(g) * scale;
         }
-    }
-
-    /// <summary>Breaks <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/> where spaces allow.</summary>
-    private void Layout(string text, FontFace face, float scale, float maxWidth)
-    {
-        _lines.Clear();
-        int lineStart = 0;
-        float width = 0f;
-        int lastSpace = -1;
-        float widthBeforeSpace = 0f, widthAfterSpace = 0f;
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (c == '\n')
-            {
-                _lines.Add(new TextLine(lineStart, i - lineStart, width));
-                lineStart = i + 1;
-                width = 0f;
-                lastSpace = -1;
-                continue;
-            }
-            float adv = face.Advance(face.GlyphOf(c)) * scale;
-            if (c == ' ')
-            {
-                lastSpace = i;
-                widthBeforeSpace = width;
-                widthAfterSpace = width + adv;
-            }
-            else if (width + adv > maxWidth && i > lineStart)
-            {
-                if (lastSpace >= lineStart)
-                {
-                    _lines.Add(new TextLine(lineStart, lastSpace - lineStart, widthBeforeSpace));
-                    lineStart = lastSpace + 1;
-                    width -= widthAfterSpace;
-                }
-                else
-                {
-                    _lines.Add(new TextLine(lineStart, i - lineStart, width));
-                    lineStart = i;
-                    width = 0f;
-                }
-                lastSpace = -1;
-            }
-            width += adv;
-        }
-        _lines.Add(new TextLine(lineStart, text.Length - lineStart, width));
     }
 
     public void Dispose()
