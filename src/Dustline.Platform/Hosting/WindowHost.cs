@@ -75,7 +75,7 @@ public static class WindowHost
             windowOpen = true;
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
-            Raylib.SetTargetFPS(Environment.GetEnvironmentVariable("DL_UNCAP") == null ? 60 : 0);
+            Raylib.SetTargetFPS(60);
             if (options.Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();
