@@ -23,7 +23,8 @@ namespace Dustline.Platform.Physics;
 /// </list>
 /// A body that leaves the world (its object deactivated, destroyed or frozen) ends its contacts: the end is
 /// delivered at the next step to both objects, so in effect to the one that is still active. A collider that falls
-/// asleep inside a trigger stays inside.
+/// asleep inside a trigger stays inside. Only colliders of bodies that move (dynamic or kinematic) enter trigger
+/// volumes: a static collider (the ground, a wall) never does, even when a moving volume passes over it.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
@@ -402,13 +403,23 @@ public sealed class PhysicsWorld : EngineSystem
     {
         foreach (KeyValuePair<long, TriggerPair> kv in _inside)
         {
+            // The broad phase stops testing a pair whose bodies sleep, and does not always test it again at once
+            // when they wake: a pair it did not report this step is tested here.
             TriggerPair p = kv.Value;
-            // A pair that was not tested because neither side is awake is still inside.
-            if (p.SeenStep != _stepIndex && (p.Trigger.Owner!.Awake || p.Other.Owner!.Awake))
+            if (p.SeenStep != _stepIndex && !Overlaps(p.Trigger, p.Other))
             {
                 _inside.Remove(kv.Key);
             }
         }
+    }
+
+    private static bool Overlaps(Collider a, Collider b)
+    {
+        RigidBody ra = a.Owner!.Rigid!, rb = b.Owner!.Rigid!;
+        RigidBodyShape sa = a.Shape!, sb = b.Shape!;
+        JQuaternion oa = ra.Orientation, ob = rb.Orientation;
+        JVector pa = ra.Position, pb = rb.Position;
+        return NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb);
     }
 
     private void DropInside(Collider? collider, BodyState? state)

@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace Dustline.Platform.Physics;
 
 /// <summary>
-/// The world's broad-phase filter. Pairs with a frozen body or between two bodies that do not move are dropped;
-/// a pair with a trigger shape is tested for exact overlap, recorded, and given no contact response.
+/// The world's broad-phase filter. Pairs with a frozen body, and solid pairs without a dynamic body, are dropped;
+/// a trigger shape and a shape of a moving body are tested for exact overlap, recorded, and given no contact response.
 /// </summary>
 internal sealed class TriggerFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
@@ -36,8 +36,8 @@ internal sealed class TriggerFilter(PhysicsWorld world) : IBroadPhaseFilter
         {
             return a.IsDynamic || b.IsDynamic;
         }
-        // Two trigger volumes do not meet, nor do two bodies that never move.
-        if ((ta && tb) || (!a.Moves && !b.Moves))
+        // Two trigger volumes do not meet, and only what moves enters a volume.
+        if (ta == tb || !(ta ? b : a).Moves)
         {
             return false;
         }
