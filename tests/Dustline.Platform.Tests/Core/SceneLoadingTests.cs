@@ -61,7 +61,8 @@ public sealed class SceneLoadingTests
         using var host = new HeadlessHost(Catalog());
         host.Start(0);
         SceneLoadOperation op = host.Engine.Scenes.LoadInBackground(1);
-        Assert.True(host.RunUntil(() => op.Progress >= 0.9f, 5f));
+        // The build runs on a worker thread: wait for it in real time, not in headless frames.
+        Assert.True(SpinWait.SpinUntil(() => op.Progress >= 0.9f, TimeSpan.FromSeconds(10)));
 
         host.RunFrames(10);
         Assert.Equal(0.9f, op.Progress);
