@@ -98,8 +98,8 @@ internal sealed unsafe class FontFace : IDisposable
         {
             list.Add(c);
         }
-        // Dashes, quotes, bullet, ellipsis, arrows, minus, infinity, star, check mark.
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2713]);
+        // Dashes, quotes, bullet, ellipsis, the numero sign, arrows, minus, infinity, star, check mark.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2713]);
         return [.. list];
     }
 

@@ -308,7 +308,7 @@ public sealed unsafe class Renderer : IDisposable
             }
         }
         // Far to near, so that nearer see-through shapes blend over farther ones.
-        Array.Sort(_sortBuffer, 0, n, DepthItem.FarFirst);
+        DepthItem.SortFarFirst(_sortBuffer.AsSpan(0, n));
         for (int k = 0; k < n; k++)
         {
             DrawShape(_seeThrough[_sortBuffer[k].Index]);
@@ -401,7 +401,7 @@ public sealed unsafe class Renderer : IDisposable
                 _sortBuffer[n++] = new DepthItem(s.Z, i);
             }
         }
-        Array.Sort(_sortBuffer, 0, n, DepthItem.FarFirst);
+        DepthItem.SortFarFirst(_sortBuffer.AsSpan(0, n));
         for (int k = 0; k < n; k++)
         {
             WorldText t = _texts[_sortBuffer[k].Index];

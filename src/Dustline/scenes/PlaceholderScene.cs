@@ -33,6 +33,8 @@ internal static class PlaceholderScene
             GroundAmbient = new Rgba(92, 74, 60),
             FogStart = 40f,
             FogEnd = 260f,
+            // The road's surface: blob shadows lie just above it.
+            GroundHeight = 0.08f,
         });
 
         BuildGround(scene);
