@@ -16,6 +16,7 @@ namespace Dustline.Platform.Rendering;
 public sealed unsafe class Renderer : IDisposable
 {
     private static readonly Rgba NoCameraColour = new(22, 24, 30);
+    private static readonly Camera3D s_standIn = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
@@ -45,9 +46,6 @@ public sealed unsafe class Renderer : IDisposable
     private float _far;
     private Vector2 _fog;
 
-    /// <summary>Counts of the last frame, for benchmarks and tests.</summary>
-    public RenderStats LastFrame { get; private set; }
-
     /// <summary>Starts the renderer (the window must be open); the fonts come from <paramref name="fontFolder"/>.</summary>
     public Renderer(string fontFolder)
     {
@@ -72,7 +70,6 @@ public sealed unsafe class Renderer : IDisposable
     {
         Collect(engine);
         ViewCamera? camera = CameraSystem.Of(engine).Active;
-        int drawn = 0, particles = 0;
         if (camera == null)
         {
             Raylib.ClearBackground(WidgetPainter.ToColor(NoCameraColour));
@@ -81,14 +78,13 @@ public sealed unsafe class Renderer : IDisposable
         {
             SetUpView(camera, width, height);
             DrawSky(camera.Sky, width, height);
-            Draw3D(ref drawn, ref particles);
+            Draw3D();
             DrawWorldTexts(width, height);
         }
         for (int i = 0; i < _widgetList.Count; i++)
         {
             _widgets.Draw(_widgetList[i], width, height, engine.Input);
         }
-        LastFrame = new RenderStats(drawn, _opaque.Count + _seeThrough.Count, particles, _widgetList.Count);
     }
 
     // ---------------------------------------------------------------- what to draw
@@ -197,11 +193,11 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---------------------------------------------------------------- the 3D view
 
-    private void Draw3D(ref int drawn, ref int particles)
+    private void Draw3D()
     {
         SceneLight light = _light ?? _defaultLight;
-        var unused = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
-        Raylib.BeginMode3D(unused);
+        // Raylib's 3D mode sets up the depth test and a matrix stack; its camera is replaced by ours at once.
+        Raylib.BeginMode3D(s_standIn);
         // Both matrices are already in OpenGL's column-vector layout, which is how raylib reads them.
         Rlgl.SetMatrixProjection(ViewMath.Perspective(MathF.Atan(_tanHalf) * 2f * Angles.Rad2Deg, _aspect, _near, _far));
         Rlgl.SetMatrixModelView(_view);
@@ -212,27 +208,24 @@ public sealed unsafe class Renderer : IDisposable
 
         for (int i = 0; i < _opaque.Count; i++)
         {
-            if (DrawShape(_opaque[i]))
-            {
-                drawn++;
-            }
+            DrawShape(_opaque[i]);
         }
 
         Rlgl.DisableDepthMask();
         DrawBlobShadows(light.GroundHeight);
-        drawn += DrawSeeThrough();
-        particles = DrawParticles();
+        DrawSeeThrough();
+        DrawParticles();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
 
-    private bool DrawShape(MeshRenderer r)
+    private void DrawShape(MeshRenderer r)
     {
         if (!InView(r.BoundsCentre, r.BoundsRadius))
         {
-            return false;
+            return;
         }
         Matrix4x4 world = r.WorldMatrix;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = WidgetPainter.ToColor(r.Colour);
@@ -249,7 +242,6 @@ public sealed unsafe class Renderer : IDisposable
         {
             Rlgl.SetCullFace(1);
         }
-        return true;
     }
 
     private void DrawBlobShadows(float ground)
@@ -292,7 +284,7 @@ public sealed unsafe class Renderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
     }
 
-    private int DrawSeeThrough()
+    private void DrawSeeThrough()
     {
         int n = 0;
         if (_sortBuffer.Length < _seeThrough.Count)
@@ -313,12 +305,10 @@ public sealed unsafe class Renderer : IDisposable
         {
             DrawShape(_seeThrough[_sortBuffer[k].Index]);
         }
-        return n;
     }
 
-    private int DrawParticles()
+    private void DrawParticles()
     {
-        int count = 0;
         Vector3 right = new(_view.M11, _view.M12, _view.M13);
         Vector3 up = new(_view.M21, _view.M22, _view.M23);
         Rlgl.DisableBackfaceCulling();
@@ -344,12 +334,10 @@ public sealed unsafe class Renderer : IDisposable
                 Vertex(p.Position + rx - uy, 1f, 1f);
                 Vertex(p.Position + rx + uy, 1f, 0f);
                 Vertex(p.Position - rx + uy, 0f, 0f);
-                count++;
             }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        return count;
     }
 
     private static void Vertex(Vector3 p, float u, float v)
