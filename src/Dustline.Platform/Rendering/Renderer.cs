@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Effects;
+using Dustline.Platform.Physics;
 using Dustline.Platform.Ui;
 using Raylib_cs;
 
@@ -78,7 +79,7 @@ public sealed unsafe class Renderer : IDisposable
         {
             SetUpView(camera, width, height);
             DrawSky(camera.Sky, width, height);
-            Draw3D();
+            Draw3D(engine);
             DrawWorldTexts(width, height);
         }
         for (int i = 0; i < _widgetList.Count; i++)
@@ -193,7 +194,7 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---------------------------------------------------------------- the 3D view
 
-    private void Draw3D()
+    private void Draw3D(Engine engine)
     {
         SceneLight light = _light ?? _defaultLight;
         // Raylib's 3D mode sets up the depth test and a matrix stack; its camera is replaced by ours at once.
@@ -212,7 +213,7 @@ public sealed unsafe class Renderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        DrawBlobShadows(light.GroundHeight);
+        DrawBlobShadows(light.GroundHeight, engine.Physics);
         DrawSeeThrough();
         DrawParticles();
         Rlgl.DrawRenderBatchActive();
@@ -244,7 +245,7 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    private void DrawBlobShadows(float ground)
+    private void DrawBlobShadows(float fallbackGround, PhysicsWorld physics)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _softDisc;
         _shader.SetSurface(0f, true);
@@ -256,9 +257,15 @@ public sealed unsafe class Renderer : IDisposable
             var axisX = new Vector3(w.M11, 0f, w.M13);
             var axisZ = new Vector3(w.M31, 0f, w.M33);
             float halfHeight = new Vector3(w.M21, w.M22, w.M23).Length() * (r.Shape == Primitive.Capsule ? 1f : 0.5f);
-            float above = MathF.Max(0f, w.M42 - halfHeight - ground);
-            float strength = 0.5f * Math.Clamp(1f - above / 5f, 0f, 1f) * (r.Colour.A / 255f);
-            if (strength <= 0.01f || !InView(new Vector3(w.M41, ground, w.M43), r.BoundsRadius * 1.5f))
+            float bottom = w.M42 - halfHeight;
+            if (!InView(new Vector3(w.M41, bottom, w.M43), r.BoundsRadius * 1.5f + ShadowReach))
+            {
+                continue;
+            }
+            float ground = GroundUnder(physics, r.SceneObject.Root, new Vector3(w.M41, bottom, w.M43), fallbackGround);
+            float above = MathF.Max(0f, bottom - ground);
+            float strength = 0.5f * Math.Clamp(1f - above / ShadowReach, 0f, 1f) * (r.Colour.A / 255f);
+            if (strength <= 0.01f)
             {
                 continue;
             }
@@ -282,6 +289,32 @@ public sealed unsafe class Renderer : IDisposable
             Raylib.DrawMesh(plane, _material, Matrix4x4.Transpose(m));
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+    }
+
+    /// <summary>Above this height over the ground a blob shadow has faded out.</summary>
+    private const float ShadowReach = 5f;
+
+    /// <summary>
+    /// The height of the first solid thing under <paramref name="from"/> that is not part of the shadow's own
+    /// object, within reach of a shadow; <paramref name="fallback"/> when there is none (a floor without a collider).
+    /// </summary>
+    private static float GroundUnder(PhysicsWorld physics, SceneObject self, Vector3 from, float fallback)
+    {
+        Vector3 origin = from + new Vector3(0f, 0.05f, 0f);
+        for (int tries = 0; tries < 4; tries++)
+        {
+            if (physics.Raycast(new Core.Ray(origin, -Vector3.UnitY)) is not RaycastHit hit || hit.Point.Y < from.Y - ShadowReach * 2f)
+            {
+                return fallback;
+            }
+            if (hit.Collider.SceneObject.Root != self)
+            {
+                return hit.Point.Y;
+            }
+            // The object's own collider: look on from just below it.
+            origin = hit.Point - new Vector3(0f, 0.01f, 0f);
+        }
+        return fallback;
     }
 
     private void DrawSeeThrough()
@@ -326,14 +359,25 @@ public sealed unsafe class Renderer : IDisposable
                 }
                 float fog = FogAt(p.Position);
                 Vector3 c = Vector3.Lerp(ToVector(p.Colour), _horizonColour, fog);
+                // A puff near the ground would be cut straight by it: the quad is drawn pulled towards the eye
+                // by its half size, and shrunk so that it still covers the same part of the screen.
+                Vector3 toEye = _eye - p.Position;
+                float distance = toEye.Length();
                 float h = p.Size * 0.5f;
+                Vector3 centre = p.Position;
+                if (distance > 1e-3f)
+                {
+                    float pull = MathF.Min(h, distance * 0.5f);
+                    centre += toEye * (pull / distance);
+                    h *= (distance - pull) / distance;
+                }
                 Vector3 rx = right * h, uy = up * h;
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub((byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f), p.Colour.A);
-                Vertex(p.Position - rx - uy, 0f, 1f);
-                Vertex(p.Position + rx - uy, 1f, 1f);
-                Vertex(p.Position + rx + uy, 1f, 0f);
-                Vertex(p.Position - rx + uy, 0f, 0f);
+                Vertex(centre - rx - uy, 0f, 1f);
+                Vertex(centre + rx - uy, 1f, 1f);
+                Vertex(centre + rx + uy, 1f, 0f);
+                Vertex(centre - rx + uy, 0f, 0f);
             }
         }
         Rlgl.End();
