@@ -4,7 +4,7 @@ using Dustline.Platform.Effects;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Ui;
 
-namespace Dustline;
+namespace Dustline.Scenes;
 
 /// <summary>
 /// The stand-in for the map until the real one lands: a stretch of desert road with rocks, cacti, barrels,
