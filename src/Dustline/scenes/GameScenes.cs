@@ -2,7 +2,7 @@ using Dustline.Flow;
 using Dustline.Platform.Core;
 using Dustline.Scenes;
 
-namespace Dustline;
+namespace Dustline.Scenes;
 
 /// <summary>The game's scenes by build index: 0 the map, 1 the garage, level n at n + 2.</summary>
 internal static class GameScenes
