@@ -1,6 +1,5 @@
 using Dustline.Flow;
 using Dustline.Platform.Core;
-using Dustline.Scenes;
 
 namespace Dustline.Scenes;
 

@@ -88,8 +88,15 @@ internal sealed class RigScene : IDisposable
     /// <summary>Runs frames (one physics step each) until the preview has handed over; false if it has not within <paramref name="seconds"/>.</summary>
     public bool RunUntilHandOver(float seconds = 30f) => Host.RunUntil(() => !PreviewCamera.isActive, seconds);
 
-    /// <summary>Presses the pointer on the spot where the drawing camera sees <paramref name="car"/>.</summary>
-    public void Press(Car car) => Host.TapObject(car.SceneObject, car.SceneObject.Position + new Vector3(0f, 0.8f, 0f));
+    /// <summary>
+    /// Presses the pointer on the spot where the drawing camera sees <paramref name="car"/>, after a frame with the
+    /// pointer up, so that a press straight after another is a press of its own.
+    /// </summary>
+    public void Press(Car car)
+    {
+        Host.RunFrames(1);
+        Host.TapObject(car.SceneObject, car.SceneObject.Position + new Vector3(0f, 0.8f, 0f));
+    }
 
     public void Dispose() => Host.Dispose();
 }
