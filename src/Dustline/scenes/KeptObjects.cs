@@ -25,6 +25,7 @@ internal static class KeptObjects
         foreach (TypeCar kind in CarCatalog.Kinds)
         {
             SceneObject carObject = CarCatalog.Build(kind);
+            CourseScale.Apply(carObject, LevelLayout.Scale);
             carObject.SetParent(rosterObject, keepWorldPose: false);
             Car car = carObject.GetComponent<Car>()!;
             // Parked below the world until a level places it.
