@@ -55,12 +55,6 @@ internal sealed class BodyState
     /// <summary>Index in the world's list of bodies.</summary>
     public int Slot = -1;
 
-    /// <summary>Velocity added for this step to carry a move made by game code.</summary>
-    public Vector3 Carried;
-
-    /// <summary>The body's own speed along the carried move before it was added.</summary>
-    public float SpeedAlongCarried;
-
     public bool KinematicMoving;
     public Vector3 KinematicPosition;
     public Quaternion KinematicRotation;

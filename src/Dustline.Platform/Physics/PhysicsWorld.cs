@@ -13,9 +13,9 @@ namespace Dustline.Platform.Physics;
 /// The physics world of the process, stepped at the fixed step of game time. Each step:
 /// <list type="number">
 /// <item>bodies and colliders that were activated, deactivated, destroyed, frozen or released join or leave the world;</item>
-/// <item>moves that game code made to objects with bodies are carried into the bodies (a dynamic body gets a velocity
-/// for the step that covers the move, clipped where a solid collider stands in the way; a kinematic body is driven
-/// to its object's pose; a static or frozen body is put there);</item>
+/// <item>moves that game code made to objects with bodies are carried into the bodies (a dynamic body is displaced,
+/// sliding along the static and kinematic colliders it touches and stopping at the first one in its way; a kinematic
+/// body is driven to its object's pose with the velocity that takes it there; a static or frozen body is put there);</item>
 /// <item>the world steps once, single-threaded, with two solver substeps;</item>
 /// <item>the poses of dynamic bodies are written back to their objects;</item>
 /// <item><c>OnContactBegin</c>/<c>OnContactEnd</c> go to both objects of a pair of bodies, once per pair of objects
@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly TriggerFilter _filter;
     private readonly Dictionary<SceneObject, BodyState> _states = [];
     private readonly List<BodyState> _bodies = [];
-    private readonly List<BodyState> _carried = [];
+    private readonly List<BodyState> _kinematicMoves = [];
     private readonly List<Collider> _queuedColliders = [];
     private readonly List<Body> _queuedBodies = [];
     private readonly List<BodyState> _massDirty = [];
@@ -155,23 +155,74 @@ public sealed class PhysicsWorld : EngineSystem
                 s.KinematicMoving = true;
                 s.KinematicPosition = position;
                 s.KinematicRotation = rotation;
-                _carried.Add(s);
+                _kinematicMoves.Add(s);
                 continue;
             }
             rb.Orientation = rotation.ToJitter();
-            if (move.LengthSquared() < 1e-14f)
+            if (move.LengthSquared() > 1e-14f)
             {
-                continue;
+                move = ClipAtSolids(s, SlideAlongContacts(s, move));
+                rb.Position = (rb.Position.ToNumerics() + move).ToJitter();
             }
-            move = ClipAtSolids(s, move);
-            Vector3 carried = move / dt;
-            Vector3 v = rb.Velocity.ToNumerics();
-            s.Carried = carried;
-            s.SpeedAlongCarried = Vector3.Dot(v, Vector3.Normalize(carried));
-            rb.Velocity = (v + carried).ToJitter();
             rb.SetActivationState(true);
-            _carried.Add(s);
         }
+    }
+
+    /// <summary>
+    /// Takes out of <paramref name="move"/> the part that runs into the static and kinematic colliders the body
+    /// touches, so it slides along them; dynamic bodies in the way are pushed by the contact instead.
+    /// </summary>
+    private static Vector3 SlideAlongContacts(BodyState s, Vector3 move)
+    {
+        RigidBody rb = s.Rigid!;
+        JQuaternion orientation = rb.Orientation;
+        JVector position = rb.Position;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (Arbiter arbiter in rb.Contacts)
+            {
+                RigidBody other = ReferenceEquals(arbiter.Body1, rb) ? arbiter.Body2 : arbiter.Body1;
+                if (other.MotionType == MotionType.Dynamic || other.Tag is not BodyState os)
+                {
+                    continue;
+                }
+                ArbiterKey key = arbiter.Handle.Data.Key;
+                RigidBodyShape? mine = ShapeOf(s, key), theirs = ShapeOf(os, key);
+                if (mine == null || theirs == null)
+                {
+                    continue;
+                }
+                // The contact's own points may already be gone while the shapes still touch: measure them now.
+                JQuaternion otherOrientation = other.Orientation;
+                JVector otherPosition = other.Position;
+                if (NarrowPhase.Collision(mine, theirs, orientation, otherOrientation, position, otherPosition,
+                        out _, out _, out JVector normal, out float penetration) && penetration > -ContactSkin)
+                {
+                    // The normal points from this body to the other.
+                    Vector3 n = -normal.ToNumerics();
+                    float into = Vector3.Dot(move, n);
+                    if (into < 0f)
+                    {
+                        move -= n * into;
+                    }
+                }
+            }
+        }
+        return move;
+    }
+
+    private static RigidBodyShape? ShapeOf(BodyState s, ArbiterKey key)
+    {
+        List<Collider> colliders = s.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            RigidBodyShape? shape = colliders[i].Shape;
+            if (shape != null && (shape.ShapeId == key.Key1 || shape.ShapeId == key.Key2))
+            {
+                return shape;
+            }
+        }
+        return null;
     }
 
     /// <summary>
@@ -221,52 +272,29 @@ public sealed class PhysicsWorld : EngineSystem
 
     private bool AcceptSweepTarget(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && !ReferenceEquals(shape.RigidBody, _sweeping)
-        && shape.RigidBody?.Tag is BodyState { Frozen: false } state
+        && shape.RigidBody?.Tag is BodyState { Frozen: false, IsDynamic: false } state
         && state.ColliderOf(shape) is { JoinedAsTrigger: false };
 
     // A collider the body already overlaps is held off by its contact; look past it.
     private bool AcceptSweepHit(DynamicTree.SweepCastResult hit) => hit.Lambda > 0f;
 
-    /// <summary>Takes out what is left of the carried velocities and brings kinematic bodies exactly to their poses.</summary>
+    /// <summary>Brings the kinematic bodies moved in this step exactly to their objects' poses, at rest.</summary>
     private void Settle()
     {
-        List<BodyState> carried = _carried;
-        for (int i = 0; i < carried.Count; i++)
+        List<BodyState> moved = _kinematicMoves;
+        for (int i = 0; i < moved.Count; i++)
         {
-            BodyState s = carried[i];
-            RigidBody? rb = s.Rigid;
-            if (rb == null)
+            BodyState s = moved[i];
+            s.KinematicMoving = false;
+            if (s.Rigid is RigidBody rb && s.Kind == BodyKind.Kinematic && !s.Frozen)
             {
-                continue;
+                rb.Position = s.KinematicPosition.ToJitter();
+                rb.Orientation = s.KinematicRotation.ToJitter();
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
             }
-            if (s.KinematicMoving)
-            {
-                s.KinematicMoving = false;
-                if (s.Kind == BodyKind.Kinematic && !s.Frozen)
-                {
-                    rb.Position = s.KinematicPosition.ToJitter();
-                    rb.Orientation = s.KinematicRotation.ToJitter();
-                    rb.Velocity = JVector.Zero;
-                    rb.AngularVelocity = JVector.Zero;
-                }
-                continue;
-            }
-            Vector3 c = s.Carried;
-            s.Carried = Vector3.Zero;
-            if (!s.IsDynamic)
-            {
-                continue;
-            }
-            // The carried speed still left along the move is the game's, not the body's: whatever a contact
-            // took off it stays taken.
-            float speed = c.Length();
-            Vector3 u = c / speed;
-            Vector3 v = rb.Velocity.ToNumerics();
-            float along = Vector3.Dot(v, u);
-            float remove = Math.Clamp(along - MathF.Min(s.SpeedAlongCarried, 0f), 0f, speed);
-            rb.Velocity = (v - u * remove).ToJitter();
         }
-        carried.Clear();
+        moved.Clear();
     }
 
     /// <summary>Writes the poses of awake dynamic bodies to their objects; that is not a move by game code.</summary>
