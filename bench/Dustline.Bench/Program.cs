@@ -2,9 +2,30 @@ namespace Dustline.Bench;
 
 internal static class Program
 {
+    private static readonly Dictionary<string, (string About, Action Run)> s_benches = new()
+    {
+        ["engine"] = ("1,000 objects with frame and step hooks: time and bytes per frame", () => EngineFrameBench.Run()),
+    };
+
     private static int Main(string[] args)
     {
-        Console.WriteLine("benchmarks: none yet");
+        if (args.Length == 0)
+        {
+            foreach ((string _, (string _, Action run)) in s_benches)
+            {
+                run();
+            }
+            return 0;
+        }
+        foreach (string name in args)
+        {
+            if (!s_benches.TryGetValue(name, out var bench))
+            {
+                Console.Error.WriteLine($"unknown benchmark \"{name}\"; known: {string.Join(", ", s_benches.Keys)}");
+                return 2;
+            }
+            bench.Run();
+        }
         return 0;
     }
 }

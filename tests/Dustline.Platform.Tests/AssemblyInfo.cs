@@ -1,2 +1,2 @@
-// The game's static entry is process-wide: tests run one at a time.
+// The game's services are reached through one process-wide entry, so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -23,6 +23,18 @@ public sealed class WorldText : Component
     /// <summary>Text colour; its alpha (and the object's animated alpha) fades the text.</summary>
     public Rgba Colour { get; set; } = Rgba.White;
 
+    private float _alpha = 1f;
+
+    /// <summary>
+    /// The animated alpha, 0 (gone) to 1 (as <see cref="Colour"/> says): the drawn alpha of the text and of its
+    /// outline is theirs times this. Animations fade a text through it.
+    /// </summary>
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>Colour of the outline that keeps the text readable over the world.</summary>
     public Rgba OutlineColour { get; set; } = new(0, 0, 0, 200);
 }

@@ -1,0 +1,56 @@
+using Dustline.Cars;
+
+namespace Dustline.Events;
+
+/// <summary>
+/// The car and economy events. Every list is open to any component, which adds and removes its own
+/// handlers; the raise operations call the handlers in the order they were added.
+/// </summary>
+public static class ActionSystem
+{
+    public static Action<Car>? OnOpenUpgradePanel;
+    public static Action<Car>? OnAddCar;
+    public static Action<Car>? OnRemoveCar;
+    public static Action? OnCarDestroyed;
+    public static Action<Car>? OnUpgradeSpeedCar;
+    public static Action<Car>? OnUpgradeArmorCar;
+    public static Action? OnLvlStarting;
+    public static Action? OnCarFinished;
+    public static Action? OnAddCanister;
+    public static Action<int>? OnAddParts;
+
+    public static void OpenUpgradePanel(Car car) => HandlerList.Raise(ref OnOpenUpgradePanel, car);
+
+    public static void AddCar(Car car) => HandlerList.Raise(ref OnAddCar, car);
+
+    public static void RemoveCar(Car car) => HandlerList.Raise(ref OnRemoveCar, car);
+
+    public static void CarDestroyed() => HandlerList.Raise(ref OnCarDestroyed);
+
+    public static void UpgradeSpeedCar(Car car) => HandlerList.Raise(ref OnUpgradeSpeedCar, car);
+
+    public static void UpgradeArmorCar(Car car) => HandlerList.Raise(ref OnUpgradeArmorCar, car);
+
+    public static void LvlStarting() => HandlerList.Raise(ref OnLvlStarting);
+
+    public static void CarFinished() => HandlerList.Raise(ref OnCarFinished);
+
+    public static void AddCanister() => HandlerList.Raise(ref OnAddCanister);
+
+    public static void AddParts(int value) => HandlerList.Raise(ref OnAddParts, value);
+
+    /// <summary>Back to program start: no handlers anywhere.</summary>
+    internal static void Reset()
+    {
+        OnOpenUpgradePanel = null;
+        OnAddCar = null;
+        OnRemoveCar = null;
+        OnCarDestroyed = null;
+        OnUpgradeSpeedCar = null;
+        OnUpgradeArmorCar = null;
+        OnLvlStarting = null;
+        OnCarFinished = null;
+        OnAddCanister = null;
+        OnAddParts = null;
+    }
+}

@@ -1,0 +1,61 @@
+namespace Dustline.Events;
+
+/// <summary>The level events. Their lists are reached from outside only through add and remove.</summary>
+public static class GlobalEventSystem
+{
+    private static Action? s_onCompleteLvl;
+    private static Action? s_onCarDestroyed;
+    private static Action? s_onGameOver;
+    private static Action? s_onRefreshStats;
+    private static Action? s_onStartLvl;
+
+    public static event Action OnCompleteLvl
+    {
+        add => s_onCompleteLvl += value;
+        remove => s_onCompleteLvl -= value;
+    }
+
+    public static event Action OnCarDestroyed
+    {
+        add => s_onCarDestroyed += value;
+        remove => s_onCarDestroyed -= value;
+    }
+
+    public static event Action OnGameOver
+    {
+        add => s_onGameOver += value;
+        remove => s_onGameOver -= value;
+    }
+
+    public static event Action OnRefreshStats
+    {
+        add => s_onRefreshStats += value;
+        remove => s_onRefreshStats -= value;
+    }
+
+    public static event Action OnStartLvl
+    {
+        add => s_onStartLvl += value;
+        remove => s_onStartLvl -= value;
+    }
+
+    public static void CompleteLvl() => HandlerList.Raise(ref s_onCompleteLvl);
+
+    public static void CarDestroyed() => HandlerList.Raise(ref s_onCarDestroyed);
+
+    public static void GameOver() => HandlerList.Raise(ref s_onGameOver);
+
+    public static void RefreshStats() => HandlerList.Raise(ref s_onRefreshStats);
+
+    public static void StartLvl() => HandlerList.Raise(ref s_onStartLvl);
+
+    /// <summary>Back to program start: no handlers anywhere.</summary>
+    internal static void Reset()
+    {
+        s_onCompleteLvl = null;
+        s_onCarDestroyed = null;
+        s_onGameOver = null;
+        s_onRefreshStats = null;
+        s_onStartLvl = null;
+    }
+}

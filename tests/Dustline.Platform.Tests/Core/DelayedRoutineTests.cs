@@ -1,0 +1,91 @@
+using Dustline.Platform.Core;
+using Dustline.Platform.Hosting;
+
+namespace Dustline.Platform.Tests.Core;
+
+public sealed class DelayedRoutineTests
+{
+    private static (HeadlessHost Host, Ticker Ticker) Start(float interval, float timeScale = 1f)
+    {
+        var ticker = new Ticker { Interval = interval, Steps = 3 };
+        var host = new HeadlessHost(new SceneCatalog().Add(0, "t", s => s.Create("t").Add(ticker)), frameTime: 0.01f);
+        host.Engine.Time.TimeScale = timeScale;
+        host.Start(0);
+        return (host, ticker);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.0)]
+    [InlineData(0.5f, 2.0)]
+    [InlineData(2f, 0.5)]
+    public void WaitsRunOnGameTimeSoTheTimeScaleStretchesThem(float timeScale, double realSecondsPerWait)
+    {
+        (HeadlessHost host, Ticker ticker) = Start(interval: 1f, timeScale);
+        using (host)
+        {
+            double realStart = host.Engine.Time.UnscaledNow;
+            Assert.True(host.RunUntil(() => ticker.Times.Count == 4, 10f));
+            double real = host.Engine.Time.UnscaledNow - realStart;
+            Assert.InRange(real, 3 * realSecondsPerWait - 0.02, 3 * realSecondsPerWait + 0.03);
+            // Each step resumes at the first frame whose game time reached the end of its wait.
+            for (int i = 1; i < ticker.Times.Count; i++)
+            {
+                Assert.InRange(ticker.Times[i] - ticker.Times[i - 1], 1.0 - 1e-6, 1.0 + 0.01 * timeScale + 1e-6);
+            }
+        }
+    }
+
+    [Fact]
+    public void TimeScaleZeroHoldsAWaitForever()
+    {
+        (HeadlessHost host, Ticker ticker) = Start(interval: 0.1f, timeScale: 0f);
+        using (host)
+        {
+            host.RunFrames(200);
+            Assert.Single(ticker.Times);
+            Assert.Equal(0, host.Engine.Time.StepCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARoutineEndsWhenItsObjectIsDeactivatedOrDestroyed(bool destroy)
+    {
+        (HeadlessHost host, Ticker ticker) = Start(interval: 0.1f);
+        using (host)
+        {
+            host.RunSeconds(0.15f);
+            int before = ticker.Times.Count;
+            if (destroy)
+            {
+                ticker.SceneObject.Destroy();
+            }
+            else
+            {
+                ticker.SceneObject.SetActive(false);
+            }
+            host.RunFrames(1);
+            if (!destroy)
+            {
+                // Coming back does not revive it.
+                ticker.SceneObject.SetActive(true);
+            }
+            host.RunSeconds(1f);
+            Assert.Equal(before, ticker.Times.Count);
+            Assert.True(ticker.Routine!.IsFinished);
+        }
+    }
+
+    [Fact]
+    public void StoppingARoutineSkipsItsRemainingSteps()
+    {
+        (HeadlessHost host, Ticker ticker) = Start(interval: 0.1f);
+        using (host)
+        {
+            ticker.StopRoutine(ticker.Routine);
+            host.RunSeconds(1f);
+            Assert.Single(ticker.Times);
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using Dustline.Platform.Core;
+using Dustline.Platform.Hosting;
+
+namespace Dustline.Platform.Tests.Core;
+
+public sealed class LifecycleOrderTests
+{
+    private readonly List<string> _journal = [];
+
+    private HeadlessHost Host(Action<Scene, List<string>> build)
+    {
+        var catalog = new SceneCatalog().Add(0, "test", s => build(s, _journal));
+        // 0.05 s frames over a 0.02 s step: two or three steps a frame.
+        return new HeadlessHost(catalog, frameTime: 0.05f);
+    }
+
+    [Fact]
+    public void EveryCreateOfALoadedSceneRunsInSceneOrderBeforeAnyBegin()
+    {
+        using HeadlessHost host = Host((s, j) =>
+        {
+            SceneObject a = s.Create("a");
+            a.Add(new Recorder(j, "a1"));
+            SceneObject child = s.Create("a.child", a);
+            child.Add(new Recorder(j, "child"));
+            a.Add(new Recorder(j, "a2"));
+            s.Create("b").Add(new Recorder(j, "b"));
+        });
+        host.Start(0);
+
+        int lastCreate = _journal.FindLastIndex(e => e.EndsWith(":Create"));
+        int firstBegin = _journal.FindIndex(e => e.EndsWith(":Begin"));
+        Assert.True(lastCreate < firstBegin);
+        // Components of an object in the order they were added, then its children, then the next root.
+        Assert.Equal(["a1:Create", "a2:Create", "child:Create", "b:Create"], _journal.Where(e => e.EndsWith(":Create")));
+    }
+
+    [Fact]
+    public void BeginComesBeforeTheFirstStepAndTheFirstFrame()
+    {
+        using HeadlessHost host = Host((s, j) => s.Create("a").Add(new Recorder(j, "a")));
+        host.Start(0);
+        host.RunFrames(2);
+
+        Assert.Equal(["a:Create", "a:Begin", "a:Step", "a:Step", "a:Frame"], _journal.Take(5));
+    }
+
+    [Fact]
+    public void AComponentAddedDuringAFrameBeginsInTheNextFrameAndGetsNothingBefore()
+    {
+        using HeadlessHost host = Host((s, j) =>
+        {
+            var spawner = new Recorder(j, "spawner");
+            spawner.OnFrameDo = r =>
+            {
+                if (r.SceneObject.FindChild("late") == null)
+                {
+                    new SceneObject("late", r.SceneObject).Add(new Recorder(j, "late"));
+                }
+            };
+            s.Create("a").Add(spawner);
+        });
+        host.Start(0);
+        int created = _journal.IndexOf("late:Create");
+        Assert.True(created >= 0);
+        Assert.DoesNotContain(_journal.Skip(created), e => e is "late:Frame" or "late:Step");
+
+        host.RunFrames(1);
+        List<string> late = _journal.Where(e => e.StartsWith("late:")).ToList();
+        Assert.Equal(["late:Create", "late:Begin"], late.Take(2));
+    }
+
+    [Fact]
+    public void AnInactiveObjectGetsNothingUntilItIsActivated()
+    {
+        SceneObject? hidden = null;
+        using HeadlessHost host = Host((s, j) =>
+        {
+            SceneObject parent = s.Create("parent");
+            parent.SetActive(false);
+            hidden = s.Create("hidden", parent);
+            hidden.Add(new Recorder(j, "hidden"));
+        });
+        host.Start(0);
+        host.RunFrames(3);
+        Assert.Empty(_journal);
+
+        hidden!.Parent!.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(["hidden:Create", "hidden:Begin", "hidden:Step"], _journal.Take(3));
+
+        hidden.SetActive(false);
+        _journal.Clear();
+        host.RunFrames(3);
+        Assert.Empty(_journal);
+    }
+
+    [Fact]
+    public void OnlyTheHooksAClassOverridesAreCalled()
+    {
+        // FrameOnly would throw nothing either way; the check is that the engine lists it for frames only.
+        var c = new FrameOnly();
+        using HeadlessHost host = Host((s, _) => s.Create("a").Add(c));
+        host.Start(0);
+        host.RunFrames(4);
+        Assert.Equal(5, c.Frames);
+        Assert.Equal(HookSet.Frame, c.Hooks);
+    }
+
+    [Fact]
+    public void DestroyTakesEffectAtTheEndOfTheFrame()
+    {
+        SceneObject? victim = null;
+        bool seenInSameFrame = false;
+        using HeadlessHost host = Host((s, j) =>
+        {
+            victim = s.Create("victim");
+            victim.Add(new Recorder(j, "victim"));
+            var killer = new Recorder(j, "killer");
+            killer.OnFrameDo = r =>
+            {
+                if (!victim.IsDestroyPending && !victim.IsDestroyed)
+                {
+                    victim.Destroy();
+                    seenInSameFrame = !victim.IsDestroyed && r.SceneObject.Engine!.FindObject("victim") != null;
+                }
+            };
+            s.Create("killer").Add(killer);
+        });
+        host.Start(0);
+
+        Assert.True(seenInSameFrame);
+        Assert.True(victim!.IsDestroyed);
+        Assert.Null(host.Engine.FindObject("victim"));
+        _journal.Clear();
+        host.RunFrames(2);
+        Assert.DoesNotContain(_journal, e => e.StartsWith("victim:"));
+    }
+
+    [Fact]
+    public void AFailingHookFailsTheHeadlessRun()
+    {
+        using HeadlessHost host = Host((s, j) =>
+        {
+            var r = new Recorder(j, "bad") { OnBeginDo = _ => throw new InvalidOperationException("boom") };
+            s.Create("a").Add(r);
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => host.Start(0));
+        Assert.Equal("boom", e.Message);
+    }
+
+    [Fact]
+    public void AFailingHookIsReportedAndTheFrameGoesOnWhenAHandlerIsSet()
+    {
+        var failures = new List<string>();
+        using HeadlessHost host = Host((s, j) =>
+        {
+            s.Create("a").Add(new Recorder(j, "bad") { OnFrameDo = _ => throw new InvalidOperationException("boom") });
+            s.Create("b").Add(new Recorder(j, "good"));
+        });
+        host.Engine.HookFailed = (e, c, hook) => failures.Add($"{hook}:{e.Message}");
+        host.Start(0);
+        host.RunFrames(1);
+
+        Assert.Equal(["OnFrame:boom", "OnFrame:boom"], failures);
+        Assert.Equal(2, _journal.Count(e => e == "good:Frame"));
+    }
+
+    [Fact]
+    public void PauseReachesEveryLiveComponentThatHasTheHook()
+    {
+        using HeadlessHost host = Host((s, j) =>
+        {
+            s.Create("a").Add(new Recorder(j, "a"));
+            SceneObject off = s.Create("off");
+            off.Add(new Recorder(j, "off"));
+            off.SetActive(false);
+        });
+        host.Start(0);
+        host.Engine.SendPause(true);
+        Assert.Contains("a:Pause:True", _journal);
+        Assert.DoesNotContain(_journal, e => e.StartsWith("off:"));
+    }
+}

@@ -1,0 +1,104 @@
+using Dustline.Platform.Core;
+using Dustline.Platform.Hosting;
+
+namespace Dustline.Platform.Tests.Core;
+
+public sealed class SceneLoadingTests
+{
+    private readonly List<string> _journal = [];
+
+    private SceneCatalog Catalog() => new SceneCatalog()
+        .Add(0, "first", s =>
+        {
+            s.Create("keeper").Add(new Recorder(_journal, "keeper") { OnCreateDo = r => r.SceneObject.MarkPersistent() });
+            SceneObject kept = s.Create("kept.child", s.Roots[0]);
+            kept.Add(new Recorder(_journal, "kept.child"));
+            s.Create("plain").Add(new Recorder(_journal, "plain"));
+        })
+        .Add(1, "second", s => s.Create("second").Add(new Recorder(_journal, "second")))
+        .Add(2, "third", s => s.Create("third").Add(new Recorder(_journal, "third")));
+
+    [Fact]
+    public void PersistentObjectsSurviveALoadAndTheRestAreDestroyed()
+    {
+        using var host = new HeadlessHost(Catalog());
+        host.Start(0);
+        SceneObject plain = host.Engine.FindObject("plain")!;
+        SceneObject keeper = host.Engine.FindObject("keeper")!;
+
+        host.Engine.Scenes.Load(1);
+        host.RunFrames(1);
+        Assert.Equal(0, host.Engine.Scenes.ActiveSceneIndex);
+
+        host.RunFrames(1);
+        Assert.Equal(1, host.Engine.Scenes.ActiveSceneIndex);
+        Assert.True(plain.IsDestroyed);
+        Assert.False(keeper.IsDestroyed);
+        Assert.NotNull(host.Engine.FindObject("kept.child"));
+        Assert.NotNull(host.Engine.FindObject("second"));
+        // The persistent components were created once only.
+        Assert.Equal(1, _journal.Count(e => e == "keeper:Create"));
+    }
+
+    [Fact]
+    public void ASwitchAskedForTwiceInAFrameLoadsTheLastOneOnly()
+    {
+        using var host = new HeadlessHost(Catalog());
+        host.Start(0);
+        host.Engine.Scenes.Load(1);
+        host.Engine.Scenes.Load(2);
+        host.RunFrames(2);
+
+        Assert.Equal(2, host.Engine.Scenes.ActiveSceneIndex);
+        Assert.DoesNotContain("second:Create", _journal);
+        Assert.Contains("third:Create", _journal);
+        Assert.Equal(2, host.Engine.Scenes.SwitchCount);
+    }
+
+    [Fact]
+    public void ABackgroundLoadIsHeldAtNinetyPercentUntilReleased()
+    {
+        using var host = new HeadlessHost(Catalog());
+        host.Start(0);
+        SceneLoadOperation op = host.Engine.Scenes.LoadInBackground(1);
+        // The build runs on a worker thread: wait for it in real time, not in headless frames.
+        Assert.True(SpinWait.SpinUntil(() => op.Progress >= 0.9f, TimeSpan.FromSeconds(10)));
+
+        host.RunFrames(10);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Equal(0, host.Engine.Scenes.ActiveSceneIndex);
+        Assert.DoesNotContain("second:Create", _journal);
+
+        op.AllowActivation = true;
+        host.RunFrames(2);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(1, host.Engine.Scenes.ActiveSceneIndex);
+        Assert.Contains("second:Create", _journal);
+    }
+
+    [Fact]
+    public void ALoadNowReplacesAHeldBackgroundLoad()
+    {
+        using var host = new HeadlessHost(Catalog());
+        host.Start(0);
+        SceneLoadOperation op = host.Engine.Scenes.LoadInBackground(1);
+        host.Engine.Scenes.Load(2);
+        op.AllowActivation = true;
+        host.RunFrames(3);
+
+        Assert.True(op.IsCancelled);
+        Assert.False(op.IsDone);
+        Assert.Equal(2, host.Engine.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void LoadingASceneThatDoesNotExistSaysSo()
+    {
+        using var host = new HeadlessHost(Catalog());
+        host.Start(0);
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.Scenes.Load(9));
+        Assert.Contains("there is no scene 9", e.Message);
+    }
+}
