@@ -5,6 +5,7 @@ internal static class Program
     private static readonly Dictionary<string, (string About, Action Run)> s_benches = new()
     {
         ["engine"] = ("1,000 objects with frame and step hooks: time and bytes per frame", () => EngineFrameBench.Run()),
+        ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),
     };
 
     private static int Main(string[] args)

@@ -56,8 +56,6 @@ internal sealed class BodyState
     public int Slot = -1;
 
     public bool KinematicMoving;
-    public Vector3 KinematicPosition;
-    public Quaternion KinematicRotation;
 
     /// <summary>True when the body takes part in the solver's work now (a static body never does).</summary>
     public bool Awake => Moves && Rigid != null && Rigid.IsActive;

@@ -54,7 +54,10 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly DynamicTree.SweepCastFilterPost _sweepHitFilter;
+    private readonly List<RigidBody> _touching = [];
+    private readonly List<(RigidBodyShape Mine, RigidBodyShape Theirs)> _overlapping = [];
     private RigidBody? _sweeping;
+    private RigidBodyShape? _sweepingShape;
     private long _stepIndex;
     private int _nextBodyId;
     private int _nextColliderId;
@@ -96,6 +99,7 @@ public sealed class PhysicsWorld : EngineSystem
             Pull();
         }
         Deliver();
+
     }
 
     /// <summary>The nearest collider along <paramref name="ray"/> (triggers excluded), or null. The ray has no length limit.</summary>
@@ -139,11 +143,12 @@ public sealed class PhysicsWorld : EngineSystem
             Vector3 move = position - rb.Position.ToNumerics();
             if (!s.Moves || move.LengthSquared() > JumpDistance * JumpDistance)
             {
+                // One setter updates the shapes' bounds for both: the orientation goes in with the position.
+                rb.Data.Orientation = rotation.ToJitter();
                 rb.Position = position.ToJitter();
-                rb.Orientation = rotation.ToJitter();
                 if (s.Moves)
                 {
-                    rb.SetActivationState(true);
+                    Wake(rb);
                 }
                 continue;
             }
@@ -151,83 +156,88 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 rb.Velocity = (move / dt).ToJitter();
                 rb.AngularVelocity = JitterMath.AngularVelocity(rb.Orientation.ToNumerics(), rotation, dt).ToJitter();
-                rb.SetActivationState(true);
+                Wake(rb);
                 s.KinematicMoving = true;
-                s.KinematicPosition = position;
-                s.KinematicRotation = rotation;
                 _kinematicMoves.Add(s);
                 continue;
             }
-            rb.Orientation = rotation.ToJitter();
-            if (move.LengthSquared() > 1e-14f)
+            // The contacts are read before the pose is set: setting it drops their points.
+            bool moves = move.LengthSquared() > 1e-14f;
+            if (moves)
             {
-                move = ClipAtSolids(s, SlideAlongContacts(s, move));
-                rb.Position = (rb.Position.ToNumerics() + move).ToJitter();
+                move = ClipAtSolids(s, SlideAlongContacts(rb, move));
             }
+            rb.Data.Orientation = rotation.ToJitter();
+            rb.Position = (rb.Position.ToNumerics() + move).ToJitter();
+            Wake(rb);
+        }
+    }
+
+    private static void Wake(RigidBody rb)
+    {
+        if (!rb.IsActive)
+        {
             rb.SetActivationState(true);
         }
     }
 
     /// <summary>
     /// Takes out of <paramref name="move"/> the part that runs into the static and kinematic colliders the body
-    /// touches, so it slides along them; dynamic bodies in the way are pushed by the contact instead.
+    /// touches, so it slides along them; dynamic bodies in the way are pushed by the contact instead. The bodies
+    /// whose contacts were used are kept in <see cref="_touching"/>.
     /// </summary>
-    private static Vector3 SlideAlongContacts(BodyState s, Vector3 move)
+    private Vector3 SlideAlongContacts(RigidBody rb, Vector3 move)
     {
-        RigidBody rb = s.Rigid!;
-        JQuaternion orientation = rb.Orientation;
-        JVector position = rb.Position;
-        for (int pass = 0; pass < 2; pass++)
+        _touching.Clear();
+        foreach (Arbiter arbiter in rb.Contacts)
         {
-            foreach (Arbiter arbiter in rb.Contacts)
+            bool first = ReferenceEquals(arbiter.Body1, rb);
+            RigidBody other = first ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic)
             {
-                RigidBody other = ReferenceEquals(arbiter.Body1, rb) ? arbiter.Body2 : arbiter.Body1;
-                if (other.MotionType == MotionType.Dynamic || other.Tag is not BodyState os)
-                {
-                    continue;
-                }
-                ArbiterKey key = arbiter.Handle.Data.Key;
-                RigidBodyShape? mine = ShapeOf(s, key), theirs = ShapeOf(os, key);
-                if (mine == null || theirs == null)
-                {
-                    continue;
-                }
-                // The contact's own points may already be gone while the shapes still touch: measure them now.
-                JQuaternion otherOrientation = other.Orientation;
-                JVector otherPosition = other.Position;
-                if (NarrowPhase.Collision(mine, theirs, orientation, otherOrientation, position, otherPosition,
-                        out _, out _, out JVector normal, out float penetration) && penetration > -ContactSkin)
-                {
-                    // The normal points from this body to the other.
-                    Vector3 n = -normal.ToNumerics();
-                    float into = Vector3.Dot(move, n);
-                    if (into < 0f)
-                    {
-                        move -= n * into;
-                    }
-                }
+                continue;
+            }
+            ref ContactData data = ref arbiter.Handle.Data;
+            // Bits 0-3: points valid now; 4-7: points the last solve used (a point may break right after it).
+            uint valid = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
+            if (valid == 0)
+            {
+                continue;
+            }
+            _touching.Add(other);
+            // Contact normals point from the first body to the second.
+            float sign = first ? -1f : 1f;
+            if ((valid & ContactData.MaskContact0) != 0)
+            {
+                move = SlideOff(move, data.Contact0.Normal.ToNumerics() * sign);
+            }
+            if ((valid & ContactData.MaskContact1) != 0)
+            {
+                move = SlideOff(move, data.Contact1.Normal.ToNumerics() * sign);
+            }
+            if ((valid & ContactData.MaskContact2) != 0)
+            {
+                move = SlideOff(move, data.Contact2.Normal.ToNumerics() * sign);
+            }
+            if ((valid & ContactData.MaskContact3) != 0)
+            {
+                move = SlideOff(move, data.Contact3.Normal.ToNumerics() * sign);
             }
         }
         return move;
     }
 
-    private static RigidBodyShape? ShapeOf(BodyState s, ArbiterKey key)
+    /// <summary>Removes the part of <paramref name="move"/> that goes against <paramref name="normal"/> (pointing at the body).</summary>
+    private static Vector3 SlideOff(Vector3 move, Vector3 normal)
     {
-        List<Collider> colliders = s.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            RigidBodyShape? shape = colliders[i].Shape;
-            if (shape != null && (shape.ShapeId == key.Key1 || shape.ShapeId == key.Key2))
-            {
-                return shape;
-            }
-        }
-        return null;
+        float into = Vector3.Dot(move, normal);
+        return into < 0f ? move - normal * into : move;
     }
 
     /// <summary>
-    /// Shortens the part of <paramref name="move"/> that runs into the first solid collider ahead, so that a fast
-    /// move cannot pass through a thin obstacle in one step; the part along its surface is kept.
+    /// Sweeps the body's solid shapes along <paramref name="move"/> past what it touches: colliders it overlaps
+    /// without a contact to show for it are slid off as contacts are, and the part of the move that runs into the
+    /// first collider ahead is cut short, so that a fast move cannot pass through a thin obstacle in one step.
     /// </summary>
     private Vector3 ClipAtSolids(BodyState s, Vector3 move)
     {
@@ -238,6 +248,7 @@ public sealed class PhysicsWorld : EngineSystem
         float best = 1f;
         Vector3 bestNormal = default;
         _sweeping = rb;
+        _overlapping.Clear();
         List<Collider> colliders = s.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -246,8 +257,8 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 continue;
             }
-            RigidBodyShape shape = c.Shape!;
-            if (_world!.DynamicTree.SweepCast(shape, orientation, position, sweep, 1f, _sweepFilter, _sweepHitFilter,
+            _sweepingShape = c.Shape!;
+            if (_world!.DynamicTree.SweepCast(_sweepingShape, orientation, position, sweep, 1f, _sweepFilter, _sweepHitFilter,
                     out _, out _, out _, out JVector normal, out float lambda) && lambda < best)
             {
                 best = lambda;
@@ -255,30 +266,58 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         _sweeping = null;
+        _sweepingShape = null;
+        Vector3 original = move;
+        foreach ((RigidBodyShape mine, RigidBodyShape theirs) in _overlapping)
+        {
+            RigidBody other = theirs.RigidBody;
+            JQuaternion otherOrientation = other.Orientation;
+            JVector otherPosition = other.Position;
+            if (NarrowPhase.Collision(mine, theirs, orientation, otherOrientation, position, otherPosition,
+                    out _, out _, out JVector normal, out _))
+            {
+                // This normal points from this body to the other.
+                move = SlideOff(move, -normal.ToNumerics());
+            }
+        }
+        _overlapping.Clear();
         if (best >= 1f || bestNormal.LengthSquared() < 1e-12f)
         {
             return move;
         }
         Vector3 n = Vector3.Normalize(bestNormal);
-        float into = Vector3.Dot(move, n);
-        if (into < 0f)
+        if (Vector3.Dot(original, n) < 0f)
         {
             n = -n;
-            into = -into;
         }
-        float allowed = best * into + ContactSkin;
+        float allowed = best * Vector3.Dot(original, n) + ContactSkin;
+        float into = Vector3.Dot(move, n);
         return into > allowed ? move - n * (into - allowed) : move;
     }
 
     private bool AcceptSweepTarget(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && !ReferenceEquals(shape.RigidBody, _sweeping)
+        && !_touching.Contains(shape.RigidBody)
         && shape.RigidBody?.Tag is BodyState { Frozen: false, IsDynamic: false } state
         && state.ColliderOf(shape) is { JoinedAsTrigger: false };
 
-    // A collider the body already overlaps is held off by its contact; look past it.
-    private bool AcceptSweepHit(DynamicTree.SweepCastResult hit) => hit.Lambda > 0f;
+    private bool AcceptSweepHit(DynamicTree.SweepCastResult hit)
+    {
 
-    /// <summary>Brings the kinematic bodies moved in this step exactly to their objects' poses, at rest.</summary>
+        if (hit.Lambda > 0f)
+        {
+            return true;
+        }
+
+        // Already overlapping: looked at after the sweep, and the sweep looks past it.
+        if (hit.Entity is RigidBodyShape theirs && _sweepingShape != null)
+        {
+            _overlapping.Add((_sweepingShape, theirs));
+        }
+        return false;
+    }
+
+    /// <summary>Stops the kinematic bodies moved in this step, which are now at their objects' poses.</summary>
     private void Settle()
     {
         List<BodyState> moved = _kinematicMoves;
@@ -288,8 +327,7 @@ public sealed class PhysicsWorld : EngineSystem
             s.KinematicMoving = false;
             if (s.Rigid is RigidBody rb && s.Kind == BodyKind.Kinematic && !s.Frozen)
             {
-                rb.Position = s.KinematicPosition.ToJitter();
-                rb.Orientation = s.KinematicRotation.ToJitter();
+                // It has reached its object's pose: it waits there until the object moves again.
                 rb.Velocity = JVector.Zero;
                 rb.AngularVelocity = JVector.Zero;
             }
