@@ -17,7 +17,8 @@ namespace Dustline.Platform.Physics;
 /// sliding along the static and kinematic colliders it touches and stopping at the first one in its way; a kinematic
 /// body is driven to its object's pose with the velocity that takes it there; a static or frozen body is put there);</item>
 /// <item>the world steps once, single-threaded, with two solver substeps;</item>
-/// <item>the poses of dynamic bodies are written back to their objects;</item>
+/// <item>the poses of dynamic bodies are written back to their objects (before the hooks below, so that they see
+/// where the bodies are, and a move they make is carried into the body at the next step rather than overwritten);</item>
 /// <item><c>OnContactBegin</c>/<c>OnContactEnd</c> go to both objects of a pair of bodies, once per pair of objects
 /// however many of their shapes touch, and <c>OnVolumeEnter</c> to a trigger's object once per entry of another collider.</item>
 /// </list>
@@ -79,9 +80,6 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Bodies in the world now (for tests and diagnostics).</summary>
     internal int BodyCount => _bodies.Count;
 
-    /// <summary>The Jitter2 world, created with the first body.</summary>
-    internal World? JitterWorld => _world;
-
     // ---------------------------------------------------------------- the step
 
     /// <summary>Pushes moved transforms into bodies, steps the world, pulls poses back, delivers contacts and volume entries.</summary>
@@ -99,7 +97,6 @@ public sealed class PhysicsWorld : EngineSystem
             Pull();
         }
         Deliver();
-
     }
 
     /// <summary>The nearest collider along <paramref name="ray"/> (triggers excluded), or null. The ray has no length limit.</summary>
