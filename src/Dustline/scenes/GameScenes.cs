@@ -1,6 +1,6 @@
 using Dustline.Platform.Core;
 
-namespace Dustline;
+namespace Dustline.Scenes;
 
 /// <summary>The game's scenes by build index: 0 the map, 1 the garage, level n at n + 2.</summary>
 internal static class GameScenes
@@ -9,6 +9,9 @@ internal static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Add(0, "Placeholder", PlaceholderScene.Build);
+        // Development scenes, reachable with --scene.
+        catalog.Add(40, Scenes.Demo.FacilitiesScene.Name, Scenes.Demo.FacilitiesScene.Build);
+        Scenes.TestTrackScene.Register(catalog);
         return catalog;
     }
 }
