@@ -95,6 +95,34 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void BodyDrivenIntoAWallAtAnAngleSlidesAlongItWithoutSpinning()
+    {
+        SceneObject car = null!, wall = null!;
+        using HeadlessHost host = Host(s =>
+        {
+            Ground(s);
+            wall = Block(s, "wall", new Vector3(0, 1, 10), new Vector3(40, 2, 0.5f));
+            wall.EulerAngles = new Vector3(0, 30, 0);
+            car = s.Create("car");
+            car.Position = new Vector3(0, 0.5f, 0);
+            car.Add(new Body { Mass = 10 });
+            car.Add(new BoxCollider { Size = new Vector3(1.6f, 1, 3) });
+            car.Add(new EventLog());
+            car.Add(new Driver { Velocity = new Vector3(0, 0, 20) });
+        });
+        host.RunSeconds(1.5f);
+
+        Assert.Equal(["begin ground", "begin wall"], car.Log().Events);
+        Assert.True(car.Position.X < -3f, "it slides along the wall");
+        Assert.InRange(car.Position.Y, 0.45f, 0.55f);
+        // Still on the near side of the wall, facing where it faced.
+        Vector3 wallNormal = Vector3.Transform(-Vector3.UnitZ, wall.Rotation);
+        Assert.True(Vector3.Dot(car.Position - wall.Position, wallNormal) > 0.25f);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(car.Rotation, Quaternion.Identity)), 0.001f);
+        Assert.InRange(car.GetComponent<Body>()!.Velocity.Length(), 0f, 0.5f);
+    }
+
+    [Fact]
     public void FrozenBodyIsHeldWithoutContactsAndReleasedAtRest()
     {
         SceneObject ball = null!;
