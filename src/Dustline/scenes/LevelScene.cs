@@ -16,7 +16,7 @@ namespace Dustline.Scenes;
 internal static class LevelScene
 {
     /// <summary>Both cameras look down the course at this angle, so the hand-over does not jump.</summary>
-    public const float CameraPitch = 63f;
+    public const float CameraPitch = 66f;
 
     public static readonly Rgba Sky = new(96, 160, 222);
 
