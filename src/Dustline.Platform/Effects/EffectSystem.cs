@@ -10,7 +10,16 @@ internal sealed class EffectSystem : EngineSystem
 
     private EffectSystem(Engine engine) : base(engine) { }
 
-    public static EffectSystem Of(Engine engine) => engine.System(static e => new EffectSystem(e));
+    /// <summary>
+    /// The effect system of <paramref name="engine"/>. The systems that move objects are made first, so they run
+    /// first each frame and particles are born where their objects stand at the end of it.
+    /// </summary>
+    public static EffectSystem Of(Engine engine) => engine.System(static e =>
+    {
+        Navigation.NavigationSystem.Of(e);
+        AnimationSystem.Of(e);
+        return new EffectSystem(e);
+    });
 
     /// <summary>The effects being updated (live ones), for the renderer and diagnostics.</summary>
     public IReadOnlyList<Effect> Effects => _effects;

@@ -101,6 +101,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Presses the pointer at a pixel (from the bottom-left) and runs the frames of the click.</summary>
     public void ClickAt(Vector2 pointerPixel, int frames = 2)
     {
+        if (Input.PointerWasDown)
+        {
+            // A finger still down cannot press again: lift it for a frame first, as a player would.
+            Input.Lift();
+            RunFrames(1);
+        }
         Input.Click(pointerPixel.X, pointerPixel.Y, frames);
         RunFrames(frames);
     }

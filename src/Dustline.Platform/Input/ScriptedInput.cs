@@ -17,6 +17,9 @@ public sealed class ScriptedInput : IInputBackend
     private Vector2 _pointer;
     private float? _axis;
 
+    /// <summary>True when the pointer was down in the last frame polled (a new press needs a frame with it up first).</summary>
+    public bool PointerWasDown => _pointerDownLastFrame;
+
     /// <summary>The simulated window size.</summary>
     public int ScreenWidth { get; set; } = 1280;
 

@@ -9,7 +9,16 @@ internal sealed class FollowRigSystem : EngineSystem
 
     private FollowRigSystem(Engine engine) : base(engine) { }
 
-    public static FollowRigSystem Of(Engine engine) => engine.System(static e => new FollowRigSystem(e));
+    /// <summary>
+    /// The rig system of <paramref name="engine"/>. The systems that move objects are made first, so they run first
+    /// each frame and the rigs see their targets where they end the frame.
+    /// </summary>
+    public static FollowRigSystem Of(Engine engine) => engine.System(static e =>
+    {
+        Navigation.NavigationSystem.Of(e);
+        Effects.AnimationSystem.Of(e);
+        return new FollowRigSystem(e);
+    });
 
     public void Add(FollowRig rig)
     {

@@ -73,15 +73,25 @@ public sealed class ShareSheet
     /// <summary>The overlay's root object (persistent, spawned as the last root so it draws over the game).</summary>
     public SceneObject Root { get; }
 
+    /// <summary>The small "Share" heading.</summary>
     public TextLabel Caption { get; }
+
+    /// <summary>The share title.</summary>
     public TextLabel Title { get; }
+
+    /// <summary>The description (its object is inactive when the description is empty).</summary>
     public TextLabel Description { get; }
+
+    /// <summary>The link, written out in full.</summary>
     public TextLabel Link { get; }
 
     /// <summary>Says "Link copied" once the link is on the clipboard.</summary>
     public TextLabel Status { get; }
 
+    /// <summary>Puts the link on the clipboard.</summary>
     public PushButton CopyButton { get; }
+
+    /// <summary>Closes the sheet.</summary>
     public PushButton CloseButton { get; }
 
     /// <summary>True until the sheet is closed.</summary>
