@@ -1,3 +1,4 @@
+using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
 
 namespace Dustline;
@@ -18,6 +19,14 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return 0;
+        SceneCatalog catalog = GameScenes.Catalog();
+        int start = options.Scene ?? 0;
+        if (!catalog.Contains(start))
+        {
+            Console.Error.WriteLine($"dustline: there is no scene {start}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        return WindowHost.Run(catalog, start, options);
     }
 }

@@ -1,22 +1,783 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Dustline.Platform.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Dustline.Platform.Physics;
 
-/// <summary>The physics world of the process, stepped at the fixed step of game time.</summary>
+/// <summary>
+/// The physics world of the process, stepped at the fixed step of game time. Each step:
+/// <list type="number">
+/// <item>bodies and colliders that were activated, deactivated, destroyed, frozen or released join or leave the world;</item>
+/// <item>moves that game code made to objects with bodies are carried into the bodies (a dynamic body gets a velocity
+/// for the step that covers the move, clipped where a solid collider stands in the way; a kinematic body is driven
+/// to its object's pose; a static or frozen body is put there);</item>
+/// <item>the world steps once, single-threaded, with two solver substeps;</item>
+/// <item>the poses of dynamic bodies are written back to their objects;</item>
+/// <item><c>OnContactBegin</c>/<c>OnContactEnd</c> go to both objects of a pair of bodies, once per pair of objects
+/// however many of their shapes touch, and <c>OnVolumeEnter</c> to a trigger's object once per entry of another collider.</item>
+/// </list>
+/// A body that leaves the world (its object deactivated, destroyed or frozen) ends its contacts: the end is
+/// delivered at the next step to both objects, so in effect to the one that is still active. A collider that falls
+/// asleep inside a trigger stays inside. Only colliders of bodies that move (dynamic or kinematic) enter trigger
+/// volumes: a static collider (the ground, a wall) never does, even when a moving volume passes over it.
+/// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
-    internal PhysicsWorld(Engine engine) : base(engine) { }
+    /// <summary>A move by game code of more than this many units in one physics step puts the body there directly.</summary>
+    public const float JumpDistance = 4f;
 
-    /// <summary>Pushes moved transforms into bodies, steps the world, delivers contacts and volume entries, pulls poses back.</summary>
-    internal void Step(float dt)
+    // A move clipped at a solid collider goes this far into it, so the next step finds the contact.
+    private const float ContactSkin = 0.02f;
+
+    private World? _world;
+    private readonly TriggerFilter _filter;
+    private readonly Dictionary<SceneObject, BodyState> _states = [];
+    private readonly List<BodyState> _bodies = [];
+    private readonly List<BodyState> _carried = [];
+    private readonly List<Collider> _queuedColliders = [];
+    private readonly List<Body> _queuedBodies = [];
+    private readonly List<BodyState> _massDirty = [];
+    private readonly List<Collider> _scratchColliders = [];
+    private readonly List<ArbiterKey> _scratchKeys = [];
+    private readonly List<ContactEvent> _events = [];
+    private readonly Dictionary<ArbiterKey, ContactPair> _shapePairs = [];
+    private readonly Dictionary<long, ContactPair> _pairs = [];
+    private readonly Stack<ContactPair> _pairPool = [];
+    private readonly Dictionary<long, TriggerPair> _inside = [];
+    private readonly List<Delivery> _deliveries = [];
+    private readonly List<Delivery> _delivering = [];
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
+    private readonly DynamicTree.SweepCastFilterPost _sweepHitFilter;
+    private RigidBody? _sweeping;
+    private long _stepIndex;
+    private int _nextBodyId;
+    private int _nextColliderId;
+
+    internal PhysicsWorld(Engine engine) : base(engine)
     {
-        _ = dt;
+        _filter = new TriggerFilter(this);
+        _rayFilter = AcceptRayTarget;
+        _sweepFilter = AcceptSweepTarget;
+        _sweepHitFilter = AcceptSweepHit;
     }
 
-    /// <summary>The nearest collider along <paramref name="ray"/> (triggers excluded), or null.</summary>
+    ~PhysicsWorld()
+    {
+        // The world keeps its bodies in unmanaged memory.
+        _world?.Dispose();
+    }
+
+    /// <summary>Bodies in the world now (for tests and diagnostics).</summary>
+    internal int BodyCount => _bodies.Count;
+
+    /// <summary>The Jitter2 world, created with the first body.</summary>
+    internal World? JitterWorld => _world;
+
+    // ---------------------------------------------------------------- the step
+
+    /// <summary>Pushes moved transforms into bodies, steps the world, pulls poses back, delivers contacts and volume entries.</summary>
+    internal void Step(float dt)
+    {
+        Sync();
+        if (_world != null)
+        {
+            _stepIndex++;
+            Push(dt);
+            _world.Step(dt, multiThread: false);
+            Settle();
+            CountContacts();
+            UpdateInside();
+            Pull();
+        }
+        Deliver();
+    }
+
+    /// <summary>The nearest collider along <paramref name="ray"/> (triggers excluded), or null. The ray has no length limit.</summary>
     public RaycastHit? Raycast(Ray ray)
     {
-        _ = ray;
-        return null;
+        Sync();
+        if (_world == null || ray.Direction.LengthSquared() < 1e-12f)
+        {
+            return null;
+        }
+        Vector3 dir = Vector3.Normalize(ray.Direction);
+        if (!_world.DynamicTree.RayCast(ray.Origin.ToJitter(), dir.ToJitter(), _rayFilter, null,
+                out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+            || proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not BodyState state
+            || state.ColliderOf(shape) is not Collider collider)
+        {
+            return null;
+        }
+        return new RaycastHit(collider, ray.Origin + dir * lambda, normal.ToNumerics(), lambda);
+    }
+
+    private bool AcceptRayTarget(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shape.RigidBody?.Tag is BodyState state
+        && state.ColliderOf(shape) is { JoinedAsTrigger: false };
+
+    private void Push(float dt)
+    {
+        List<BodyState> bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            BodyState s = bodies[i];
+            SceneObject o = s.Object;
+            if (o.PoseVersion == s.PoseVersion)
+            {
+                continue;
+            }
+            s.PoseVersion = o.PoseVersion;
+            RigidBody rb = s.Rigid!;
+            Vector3 position = o.Position;
+            Quaternion rotation = o.Rotation;
+            Vector3 move = position - rb.Position.ToNumerics();
+            if (!s.Moves || move.LengthSquared() > JumpDistance * JumpDistance)
+            {
+                rb.Position = position.ToJitter();
+                rb.Orientation = rotation.ToJitter();
+                if (s.Moves)
+                {
+                    rb.SetActivationState(true);
+                }
+                continue;
+            }
+            if (s.Kind == BodyKind.Kinematic)
+            {
+                rb.Velocity = (move / dt).ToJitter();
+                rb.AngularVelocity = JitterMath.AngularVelocity(rb.Orientation.ToNumerics(), rotation, dt).ToJitter();
+                rb.SetActivationState(true);
+                s.KinematicMoving = true;
+                s.KinematicPosition = position;
+                s.KinematicRotation = rotation;
+                _carried.Add(s);
+                continue;
+            }
+            rb.Orientation = rotation.ToJitter();
+            if (move.LengthSquared() < 1e-14f)
+            {
+                continue;
+            }
+            move = ClipAtSolids(s, move);
+            Vector3 carried = move / dt;
+            Vector3 v = rb.Velocity.ToNumerics();
+            s.Carried = carried;
+            s.SpeedAlongCarried = Vector3.Dot(v, Vector3.Normalize(carried));
+            rb.Velocity = (v + carried).ToJitter();
+            rb.SetActivationState(true);
+            _carried.Add(s);
+        }
+    }
+
+    /// <summary>
+    /// Shortens the part of <paramref name="move"/> that runs into the first solid collider ahead, so that a fast
+    /// move cannot pass through a thin obstacle in one step; the part along its surface is kept.
+    /// </summary>
+    private Vector3 ClipAtSolids(BodyState s, Vector3 move)
+    {
+        RigidBody rb = s.Rigid!;
+        JQuaternion orientation = rb.Orientation;
+        JVector position = rb.Position;
+        JVector sweep = move.ToJitter();
+        float best = 1f;
+        Vector3 bestNormal = default;
+        _sweeping = rb;
+        List<Collider> colliders = s.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (c.JoinedAsTrigger)
+            {
+                continue;
+            }
+            RigidBodyShape shape = c.Shape!;
+            if (_world!.DynamicTree.SweepCast(shape, orientation, position, sweep, 1f, _sweepFilter, _sweepHitFilter,
+                    out _, out _, out _, out JVector normal, out float lambda) && lambda < best)
+            {
+                best = lambda;
+                bestNormal = normal.ToNumerics();
+            }
+        }
+        _sweeping = null;
+        if (best >= 1f || bestNormal.LengthSquared() < 1e-12f)
+        {
+            return move;
+        }
+        Vector3 n = Vector3.Normalize(bestNormal);
+        float into = Vector3.Dot(move, n);
+        if (into < 0f)
+        {
+            n = -n;
+            into = -into;
+        }
+        float allowed = best * into + ContactSkin;
+        return into > allowed ? move - n * (into - allowed) : move;
+    }
+
+    private bool AcceptSweepTarget(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && !ReferenceEquals(shape.RigidBody, _sweeping)
+        && shape.RigidBody?.Tag is BodyState { Frozen: false } state
+        && state.ColliderOf(shape) is { JoinedAsTrigger: false };
+
+    // A collider the body already overlaps is held off by its contact; look past it.
+    private bool AcceptSweepHit(DynamicTree.SweepCastResult hit) => hit.Lambda > 0f;
+
+    /// <summary>Takes out what is left of the carried velocities and brings kinematic bodies exactly to their poses.</summary>
+    private void Settle()
+    {
+        List<BodyState> carried = _carried;
+        for (int i = 0; i < carried.Count; i++)
+        {
+            BodyState s = carried[i];
+            RigidBody? rb = s.Rigid;
+            if (rb == null)
+            {
+                continue;
+            }
+            if (s.KinematicMoving)
+            {
+                s.KinematicMoving = false;
+                if (s.Kind == BodyKind.Kinematic && !s.Frozen)
+                {
+                    rb.Position = s.KinematicPosition.ToJitter();
+                    rb.Orientation = s.KinematicRotation.ToJitter();
+                    rb.Velocity = JVector.Zero;
+                    rb.AngularVelocity = JVector.Zero;
+                }
+                continue;
+            }
+            Vector3 c = s.Carried;
+            s.Carried = Vector3.Zero;
+            if (!s.IsDynamic)
+            {
+                continue;
+            }
+            // The carried speed still left along the move is the game's, not the body's: whatever a contact
+            // took off it stays taken.
+            float speed = c.Length();
+            Vector3 u = c / speed;
+            Vector3 v = rb.Velocity.ToNumerics();
+            float along = Vector3.Dot(v, u);
+            float remove = Math.Clamp(along - MathF.Min(s.SpeedAlongCarried, 0f), 0f, speed);
+            rb.Velocity = (v - u * remove).ToJitter();
+        }
+        carried.Clear();
+    }
+
+    /// <summary>Writes the poses of awake dynamic bodies to their objects; that is not a move by game code.</summary>
+    private void Pull()
+    {
+        List<BodyState> bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            BodyState s = bodies[i];
+            if (!s.IsDynamic || !s.Rigid!.IsActive)
+            {
+                continue;
+            }
+            RigidBody rb = s.Rigid;
+            s.Object.SetPose(rb.Position.ToNumerics(), rb.Orientation.ToNumerics());
+            s.PoseVersion = s.Object.PoseVersion;
+        }
+    }
+
+    // ---------------------------------------------------------------- contacts
+
+    /// <summary>Called from the bodies' collide events during the world's step.</summary>
+    internal void Record(Arbiter arbiter, bool begin)
+    {
+        if (arbiter.Body1.Tag is BodyState a && arbiter.Body2.Tag is BodyState b)
+        {
+            _events.Add(new ContactEvent(arbiter.Handle.Data.Key, a, b, begin));
+        }
+    }
+
+    private void CountContacts()
+    {
+        List<ContactEvent> events = _events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            ContactEvent e = events[i];
+            if (e.Begin)
+            {
+                if (_shapePairs.ContainsKey(e.Key) || e.A.Rigid == null || e.B.Rigid == null)
+                {
+                    continue;
+                }
+                ContactPair pair = PairOf(e.A, e.B);
+                _shapePairs.Add(e.Key, pair);
+                if (++pair.ShapePairs == 1)
+                {
+                    _deliveries.Add(new Delivery(DeliveryKind.ContactBegin, pair.A.Object, pair.B.Object, null));
+                }
+            }
+            else if (_shapePairs.Remove(e.Key, out ContactPair? pair))
+            {
+                ReleaseShapePair(pair);
+            }
+        }
+        events.Clear();
+    }
+
+    private ContactPair PairOf(BodyState a, BodyState b)
+    {
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+        }
+        long key = ((long)a.Id << 32) | (uint)b.Id;
+        ref ContactPair? pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+        if (!exists)
+        {
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+            pair.A = a;
+            pair.B = b;
+            pair.Key = key;
+            pair.ShapePairs = 0;
+        }
+        return pair!;
+    }
+
+    private void ReleaseShapePair(ContactPair pair)
+    {
+        if (--pair.ShapePairs > 0)
+        {
+            return;
+        }
+        _deliveries.Add(new Delivery(DeliveryKind.ContactEnd, pair.A.Object, pair.B.Object, null));
+        _pairs.Remove(pair.Key);
+        pair.A = null!;
+        pair.B = null!;
+        _pairPool.Push(pair);
+    }
+
+    /// <summary>
+    /// Forgets the shape pairs of a shape (or, with <paramref name="shapeId"/> 0, of a whole body) that Jitter2 drops
+    /// without an end event: removing shapes or bodies and changing the kind of a body do that.
+    /// </summary>
+    private void DropContacts(BodyState state, ulong shapeId)
+    {
+        _scratchKeys.Clear();
+        foreach (KeyValuePair<ArbiterKey, ContactPair> kv in _shapePairs)
+        {
+            bool match = shapeId != 0
+                ? kv.Key.Key1 == shapeId || kv.Key.Key2 == shapeId
+                : kv.Value.A == state || kv.Value.B == state;
+            if (match)
+            {
+                _scratchKeys.Add(kv.Key);
+            }
+        }
+        foreach (ArbiterKey key in _scratchKeys)
+        {
+            if (_shapePairs.Remove(key, out ContactPair? pair))
+            {
+                ReleaseShapePair(pair);
+            }
+        }
+        _scratchKeys.Clear();
+    }
+
+    // ---------------------------------------------------------------- trigger volumes
+
+    /// <summary>Called by the broad-phase filter during the step: <paramref name="other"/> overlaps <paramref name="trigger"/>.</summary>
+    internal void SeeInside(Collider trigger, Collider other)
+    {
+        long key = ((long)trigger.Id << 32) | (uint)other.Id;
+        ref TriggerPair pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_inside, key, out bool exists);
+        if (!exists)
+        {
+            pair.Trigger = trigger;
+            pair.Other = other;
+            _deliveries.Add(new Delivery(DeliveryKind.VolumeEnter, trigger.SceneObject, other.SceneObject, other));
+        }
+        pair.SeenStep = _stepIndex;
+    }
+
+    private void UpdateInside()
+    {
+        foreach (KeyValuePair<long, TriggerPair> kv in _inside)
+        {
+            // The broad phase stops testing a pair whose bodies sleep, and does not always test it again at once
+            // when they wake: a pair it did not report this step is tested here.
+            TriggerPair p = kv.Value;
+            if (p.SeenStep != _stepIndex && !Overlaps(p.Trigger, p.Other))
+            {
+                _inside.Remove(kv.Key);
+            }
+        }
+    }
+
+    private static bool Overlaps(Collider a, Collider b)
+    {
+        RigidBody ra = a.Owner!.Rigid!, rb = b.Owner!.Rigid!;
+        RigidBodyShape sa = a.Shape!, sb = b.Shape!;
+        JQuaternion oa = ra.Orientation, ob = rb.Orientation;
+        JVector pa = ra.Position, pb = rb.Position;
+        return NarrowPhase.Overlap(sa, sb, oa, ob, pa, pb);
+    }
+
+    private void DropInside(Collider? collider, BodyState? state)
+    {
+        foreach (KeyValuePair<long, TriggerPair> kv in _inside)
+        {
+            TriggerPair p = kv.Value;
+            if (p.Trigger == collider || p.Other == collider || (state != null && (p.Trigger.Owner == state || p.Other.Owner == state)))
+            {
+                _inside.Remove(kv.Key);
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- delivery
+
+    private void Deliver()
+    {
+        // A hook may cause more (a ray cast that finds a body gone): deliver those too, in order.
+        for (int round = 0; round < 4 && _deliveries.Count > 0; round++)
+        {
+            _delivering.AddRange(_deliveries);
+            _deliveries.Clear();
+            foreach (Delivery d in _delivering)
+            {
+                switch (d.Kind)
+                {
+                    case DeliveryKind.ContactBegin:
+                    case DeliveryKind.ContactEnd:
+                        bool begin = d.Kind == DeliveryKind.ContactBegin;
+                        Engine.DeliverContact(d.A, d.B, begin);
+                        Engine.DeliverContact(d.B, d.A, begin);
+                        break;
+                    case DeliveryKind.VolumeEnter:
+                        Engine.DeliverVolumeEnter(d.A, d.Other!);
+                        break;
+                }
+            }
+            _delivering.Clear();
+        }
+    }
+
+    // ---------------------------------------------------------------- joining and leaving
+
+    internal void Queue(Collider collider)
+    {
+        if (!collider.Queued)
+        {
+            collider.Queued = true;
+            _queuedColliders.Add(collider);
+        }
+    }
+
+    internal void Queue(Body body)
+    {
+        if (!_queuedBodies.Contains(body))
+        {
+            _queuedBodies.Add(body);
+        }
+    }
+
+    /// <summary>The body's kind or frozen state changed: applied at once; the ends of its contacts are delivered at the next step.</summary>
+    internal void MotionChanged(BodyState state)
+    {
+        if (state.Rigid != null)
+        {
+            ApplyMotion(state);
+        }
+    }
+
+    /// <summary>Carries out the joins, leaves and kind changes asked for since the last time.</summary>
+    private void Sync()
+    {
+        if (_queuedBodies.Count == 0 && _queuedColliders.Count == 0)
+        {
+            return;
+        }
+        // A body that arrives or goes takes its colliders with it: look at each of them again.
+        for (int i = 0; i < _queuedBodies.Count; i++)
+        {
+            Body body = _queuedBodies[i];
+            _scratchColliders.Clear();
+            body.SceneObjectOrNull?.GetComponentsInChildren(_scratchColliders);
+            foreach (Collider c in _scratchColliders)
+            {
+                Queue(c);
+            }
+        }
+        _queuedBodies.Clear();
+        _scratchColliders.Clear();
+        for (int i = 0; i < _queuedColliders.Count; i++)
+        {
+            Collider c = _queuedColliders[i];
+            c.Queued = false;
+            bool live = c.IsLive && c.SceneObject.Engine == Engine;
+            SceneObject? owner = live ? OwnerOf(c.SceneObject, out _) : null;
+            if (c.Owner != null && (c.Owner.Object != owner || c.ShapeStale))
+            {
+                Detach(c);
+            }
+            if (live && c.Owner == null)
+            {
+                Attach(c, owner!);
+            }
+        }
+        _queuedColliders.Clear();
+        foreach (BodyState s in _massDirty)
+        {
+            ApplyMass(s);
+        }
+        _massDirty.Clear();
+    }
+
+    /// <summary>The object whose body a collider on <paramref name="o"/> belongs to: the nearest with a <see cref="Body"/>, else <paramref name="o"/>.</summary>
+    private static SceneObject OwnerOf(SceneObject o, out Body? body)
+    {
+        for (SceneObject? p = o; p != null; p = p.Parent)
+        {
+            body = p.GetComponent<Body>();
+            if (body != null)
+            {
+                return p;
+            }
+        }
+        body = null;
+        return o;
+    }
+
+    private void Attach(Collider c, SceneObject ownerObject)
+    {
+        if (!_states.TryGetValue(ownerObject, out BodyState? state))
+        {
+            state = new BodyState(this, ownerObject, ++_nextBodyId);
+            _states.Add(ownerObject, state);
+        }
+        OwnerOf(ownerObject, out Body? body);
+        if (state.Body != body)
+        {
+            state.Body = body;
+            if (body != null)
+            {
+                body.State = state;
+            }
+            MotionChanged(state);
+        }
+        if (c.Id == 0)
+        {
+            c.Id = ++_nextColliderId;
+        }
+        RigidBody rb = state.Rigid ?? Enter(state);
+        RigidBodyShape shape = BuildShape(c, ownerObject);
+        c.Shape = shape;
+        c.Owner = state;
+        c.JoinedAsTrigger = c.IsTrigger;
+        c.ShapeStale = false;
+        state.Colliders.Add(c);
+        state.HasTriggers |= c.JoinedAsTrigger;
+        rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        MarkMassDirty(state);
+    }
+
+    private void Detach(Collider c)
+    {
+        BodyState state = c.Owner!;
+        RigidBody rb = state.Rigid!;
+        DropContacts(state, c.Shape!.ShapeId);
+        DropInside(c, null);
+        rb.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        state.Colliders.Remove(c);
+        c.Owner = null;
+        c.Shape = null;
+        state.HasTriggers = false;
+        foreach (Collider other in state.Colliders)
+        {
+            state.HasTriggers |= other.JoinedAsTrigger;
+        }
+        if (state.Colliders.Count == 0)
+        {
+            Leave(state);
+        }
+        else
+        {
+            MarkMassDirty(state);
+        }
+    }
+
+    private RigidBody Enter(BodyState state)
+    {
+        _world ??= CreateWorld();
+        RigidBody rb = _world.CreateRigidBody();
+        rb.Tag = state;
+        rb.Position = state.Object.Position.ToJitter();
+        rb.Orientation = state.Object.Rotation.ToJitter();
+        rb.BeginCollide += state.BeginHandler;
+        rb.EndCollide += state.EndHandler;
+        state.Rigid = rb;
+        state.PoseVersion = state.Object.PoseVersion;
+        state.Slot = _bodies.Count;
+        _bodies.Add(state);
+        ApplyMotion(state);
+        if (state.Body is Body body && state.IsDynamic)
+        {
+            rb.Velocity = body.StoredVelocity.ToJitter();
+            rb.AngularVelocity = body.StoredAngularVelocity.ToJitter();
+        }
+        return rb;
+    }
+
+    private void Leave(BodyState state)
+    {
+        DropContacts(state, 0);
+        DropInside(null, state);
+        _world!.Remove(state.Rigid!);
+        state.Rigid = null;
+        int last = _bodies.Count - 1;
+        BodyState moved = _bodies[last];
+        _bodies[state.Slot] = moved;
+        moved.Slot = state.Slot;
+        _bodies.RemoveAt(last);
+        state.Slot = -1;
+        _states.Remove(state.Object);
+        _massDirty.Remove(state);
+        if (state.Body != null)
+        {
+            // A body that comes back enters at rest.
+            state.Body.StoredVelocity = Vector3.Zero;
+            state.Body.StoredAngularVelocity = Vector3.Zero;
+            state.Body.State = null;
+            state.Body = null;
+        }
+    }
+
+    private World CreateWorld()
+    {
+        var world = new World
+        {
+            SubstepCount = 2,
+            BroadPhaseFilter = _filter,
+        };
+        return world;
+    }
+
+    private static RigidBodyShape BuildShape(Collider c, SceneObject ownerObject)
+    {
+        SceneObject o = c.SceneObject;
+        RigidBodyShape shape = c.CreateShape(Vector3.Abs(o.LossyScale));
+        Quaternion toOwner = Quaternion.Inverse(ownerObject.Rotation);
+        Vector3 offset = Vector3.Transform(o.TransformPoint(c.Center) - ownerObject.Position, toOwner);
+        Quaternion turn = Quaternion.Normalize(toOwner * o.Rotation);
+        bool turned = MathF.Abs(MathF.Abs(turn.W) - 1f) > 1e-6f;
+        if (offset.LengthSquared() < 1e-12f && !turned)
+        {
+            return shape;
+        }
+        JMatrix rotation = turned ? JMatrix.CreateFromQuaternion(turn.ToJitter()) : JMatrix.Identity;
+        JVector translation = offset.ToJitter();
+        return new TransformedShape(shape, translation, rotation);
+    }
+
+    // ---------------------------------------------------------------- body settings
+
+    private void ApplyMotion(BodyState s)
+    {
+        RigidBody rb = s.Rigid!;
+        Body? body = s.Body;
+        BodyKind kind = body?.Kind ?? BodyKind.Static;
+        bool frozen = body?.IsFrozen ?? false;
+        MotionType motion = frozen ? MotionType.Static : kind switch
+        {
+            BodyKind.Dynamic => MotionType.Dynamic,
+            BodyKind.Kinematic => MotionType.Kinematic,
+            _ => MotionType.Static,
+        };
+        bool wasFrozen = s.Frozen;
+        if (frozen && !wasFrozen)
+        {
+            // A frozen body has no contacts and is inside nothing.
+            DropContacts(s, 0);
+            DropInside(null, s);
+            if (rb.MotionType != MotionType.Static)
+            {
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
+            }
+        }
+        if (rb.MotionType != motion)
+        {
+            DropContacts(s, 0);
+            rb.MotionType = motion;
+        }
+        s.Kind = kind;
+        s.Frozen = frozen;
+        s.Moves = motion != MotionType.Static;
+        s.IsDynamic = motion == MotionType.Dynamic;
+        if (s.Moves)
+        {
+            if (wasFrozen && !frozen)
+            {
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
+            }
+            rb.SetActivationState(true);
+        }
+        ApplySettings(s);
+        MarkMassDirty(s);
+    }
+
+    internal void ApplySettings(BodyState s)
+    {
+        RigidBody? rb = s.Rigid;
+        Body? body = s.Body;
+        if (rb == null)
+        {
+            return;
+        }
+        rb.Friction = body?.Friction ?? 0.5f;
+        rb.Restitution = body?.Restitution ?? 0f;
+        if (body == null || !s.IsDynamic)
+        {
+            rb.AffectedByGravity = false;
+            return;
+        }
+        rb.AffectedByGravity = body.UseGravity;
+        float dt = Engine.Time.FixedStep;
+        rb.Damping = (StepDamping(body.LinearDamping, dt), StepDamping(body.AngularDamping, dt));
+        MotionAxes axes = MotionAxes.All;
+        RotationLock locks = body.LockedRotation;
+        if ((locks & RotationLock.X) != 0)
+        {
+            axes &= ~MotionAxes.AngularX;
+        }
+        if ((locks & RotationLock.Y) != 0)
+        {
+            axes &= ~MotionAxes.AngularY;
+        }
+        if ((locks & RotationLock.Z) != 0)
+        {
+            axes &= ~MotionAxes.AngularZ;
+        }
+        rb.AllowedMotion = axes;
+    }
+
+    // Jitter2 damps once per step by a factor; ours is a share lost per second.
+    private static float StepDamping(float perSecond, float dt) => perSecond >= 1f ? 1f : 1f - MathF.Pow(1f - perSecond, dt);
+
+    private void MarkMassDirty(BodyState s)
+    {
+        if (!_massDirty.Contains(s))
+        {
+            _massDirty.Add(s);
+        }
+    }
+
+    internal void ApplyMass(BodyState s)
+    {
+        if (s.Rigid is RigidBody rb && s.Body is Body body && rb.Shapes.Count > 0 && rb.MotionType == MotionType.Dynamic)
+        {
+            rb.SetMassInertia(body.Mass);
+        }
     }
 }

@@ -39,6 +39,7 @@ public static class Game
     public static Log Log => Context.Log;
     public static SeededRandom Random => Context.Random;
     public static ISocialSdk Social => Context.Social;
+    public static IClipboard Clipboard => Context.Clipboard;
 
     /// <summary>Ends the application after this frame.</summary>
     public static void Quit() => Context.Engine.Quit();

@@ -14,4 +14,7 @@ public sealed class GameContext
 
     /// <summary>The web link of the game's store page, shared by the share action (--store-link).</summary>
     public required Uri StoreLink { get; init; }
+
+    /// <summary>The system clipboard; a <see cref="MemoryClipboard"/> unless the host has a real one.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 }

@@ -1,0 +1,218 @@
+using Dustline.Platform.Core;
+using Dustline.Platform.Input;
+using Dustline.Platform.Rendering;
+using Dustline.Platform.Services;
+using Raylib_cs;
+
+namespace Dustline.Platform.Hosting;
+
+/// <summary>
+/// The engine in a real window: it sets up the services (the data folder, the log "dustline.log" there, echoed
+/// to standard output, the preference store, the seeded random source, the social SDK, the store link and the
+/// clipboard), opens a resizable window and runs frames (input, the engine's frame, drawing) until the window
+/// closes, the game quits or the frame limit of the command line is reached. Minimising the window pauses the
+/// game and restoring it resumes it; ending sends a pause first. A hook that throws is logged with its stack
+/// and the game goes on.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>The one line printed when there is no display to open a window on.</summary>
+    public const string NoDisplayMessage = "no display: set DISPLAY or run under xvfb-run";
+
+    /// <summary>The name of the log file in the data folder.</summary>
+    public const string LogFileName = "dustline.log";
+
+    /// <summary>
+    /// Runs the game from scene <paramref name="startScene"/> of <paramref name="catalog"/> and returns the
+    /// process's exit code: 0 after a normal end, 1 when there is no display or the game could not run.
+    /// </summary>
+    /// <remarks>
+    /// Without <paramref name="social"/> the game gets a <see cref="LocalSocialSdk"/> that copies shared links to
+    /// the clipboard; a <see cref="LocalSocialSdk"/> passed in is attached to the engine and the log.
+    /// </remarks>
+    public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null)
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+        var files = new DataFolder(DataFolder.Resolve(options.DataDir));
+        using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
+        var engine = new Engine(catalog, new RaylibInput());
+        engine.HookFailed = (e, component, hook) => log.Write($"{hook} of {component} failed: {e}");
+        IClipboard clipboard = SystemClipboard;
+        social ??= new LocalSocialSdk(clipboard);
+        if (social is LocalSocialSdk local)
+        {
+            local.Attach(engine, log);
+        }
+        var context = new GameContext
+        {
+            Engine = engine,
+            Files = files,
+            Preferences = new PreferenceStore(files, log),
+            Log = log,
+            Random = new SeededRandom(options.Seed),
+            Social = social,
+            StoreLink = options.StoreLink,
+            Clipboard = clipboard,
+        };
+        Game.Install(context);
+        bool windowOpen = false;
+        bool audio = false;
+        Renderer? renderer = null;
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, "Dustline");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("the window could not be opened");
+                return 1;
+            }
+            windowOpen = true;
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetTargetFPS(60);
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            // Without a sound device the game stays silent.
+            if (MayHaveSound())
+            {
+                Raylib.InitAudioDevice();
+                audio = Raylib.IsAudioDeviceReady();
+            }
+            renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder);
+            engine.Start(startScene);
+            RunFrames(engine, renderer, options);
+            if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log))
+            {
+                return 1;
+            }
+            return 0;
+        }
+        catch (Exception e)
+        {
+            log.Write($"the game stopped: {e}");
+            return 1;
+        }
+        finally
+        {
+            renderer?.Dispose();
+            if (audio)
+            {
+                Raylib.CloseAudioDevice();
+            }
+            if (windowOpen)
+            {
+                Raylib.CloseWindow();
+            }
+            Game.Uninstall(context);
+        }
+    }
+
+    /// <summary>The window system's clipboard (usable while the window is open).</summary>
+    public static IClipboard SystemClipboard { get; } = new RaylibClipboard();
+
+    /// <summary>True when a window can be opened: on Linux and the BSDs an X or Wayland display is named.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>False on a Linux machine with no sound card at all, where the sound library would only complain.</summary>
+    private static bool MayHaveSound() => !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd");
+
+    private static void RunFrames(Engine engine, Renderer renderer, HostOptions options)
+    {
+        int frames = 0;
+        bool paused = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                break;
+            }
+            bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != paused)
+            {
+                paused = minimised;
+                engine.SendPause(paused);
+            }
+            if (paused)
+            {
+                // A minimised game stands still; the window still answers the desktop.
+                Raylib.WaitTime(0.05);
+                Raylib.PollInputEvents();
+                continue;
+            }
+            engine.RunFrame(Raylib.GetFrameTime());
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            frames++;
+            if (engine.QuitRequested || (options.Frames is int limit && frames >= limit))
+            {
+                break;
+            }
+        }
+        // The game hears that it goes away before anything ends, whatever ended it.
+        if (!paused)
+        {
+            engine.SendPause(true);
+        }
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG to exactly <paramref name="path"/>, whatever its extension.</summary>
+    private static unsafe bool WriteScreenshot(string path, Log log)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+            if (png == null || size <= 0)
+            {
+                log.Write($"the screenshot could not be encoded for {full}");
+                return false;
+            }
+            try
+            {
+                File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"the screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Dustline.Platform.Physics;
+
+/// <summary>Two bodies in solid contact, counted over the pairs of their shapes that touch.</summary>
+internal sealed class ContactPair
+{
+    public BodyState A = null!;
+    public BodyState B = null!;
+    public long Key;
+    public int ShapePairs;
+}

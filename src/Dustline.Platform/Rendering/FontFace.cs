@@ -1,0 +1,107 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dustline.Platform.Rendering;
+
+/// <summary>
+/// One face of the TTF font rasterised at one size into a texture atlas, with its glyph metrics copied out
+/// for look-ups that allocate nothing: ASCII, Latin-1 (with the degree sign), Cyrillic and a few symbols.
+/// </summary>
+internal sealed unsafe class FontFace : IDisposable
+{
+    /// <summary>The characters every face carries.</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
+
+    private const int DirectRange = 0x500;
+    private readonly int[] _direct = new int[DirectRange];
+    private readonly Dictionary<int, int> _other = [];
+    private readonly Rectangle[] _src;
+    private readonly Vector2[] _offset;
+    private readonly float[] _advance;
+    private readonly int _fallback;
+
+    public FontFace(string path, int size)
+    {
+        Font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (Font.GlyphCount == 0 || Font.Texture.Id == 0)
+        {
+            throw new InvalidOperationException($"the font {path} could not be loaded");
+        }
+        Raylib.GenTextureMipmaps(ref Font.Texture);
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
+        Size = Font.BaseSize;
+        int count = Font.GlyphCount;
+        float pad = Font.GlyphPadding;
+        _src = new Rectangle[count];
+        _offset = new Vector2[count];
+        _advance = new float[count];
+        Array.Fill(_direct, -1);
+        for (int i = 0; i < count; i++)
+        {
+            GlyphInfo g = Font.Glyphs[i];
+            Rectangle r = Font.Recs[i];
+            _src[i] = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+            _offset[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
+            _advance[i] = g.AdvanceX == 0 ? r.Width : g.AdvanceX;
+            if (g.Value is >= 0 and < DirectRange)
+            {
+                _direct[g.Value] = i;
+            }
+            else
+            {
+                _other[g.Value] = i;
+            }
+        }
+        _fallback = _direct['?'] >= 0 ? _direct['?'] : 0;
+    }
+
+    /// <summary>The raylib font (its texture is the atlas).</summary>
+    public Font Font;
+
+    /// <summary>The pixel size the glyphs were rasterised at.</summary>
+    public int Size { get; }
+
+    public Texture2D Atlas => Font.Texture;
+
+    /// <summary>The glyph index of a character (a question mark for one the face lacks).</summary>
+    public int GlyphOf(int codepoint)
+    {
+        if (codepoint is >= 0 and < DirectRange)
+        {
+            int g = _direct[codepoint];
+            return g >= 0 ? g : _fallback;
+        }
+        return _other.TryGetValue(codepoint, out int i) ? i : _fallback;
+    }
+
+    /// <summary>The atlas rectangle of a glyph, padding included.</summary>
+    public Rectangle Source(int glyph) => _src[glyph];
+
+    /// <summary>Where the glyph's padded rectangle sits from the pen, at the face's size.</summary>
+    public Vector2 Offset(int glyph) => _offset[glyph];
+
+    /// <summary>How far the pen moves after the glyph, at the face's size.</summary>
+    public float Advance(int glyph) => _advance[glyph];
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 0xA0; c <= 0xFF; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 0x400; c <= 0x45F; c++)
+        {
+            list.Add(c);
+        }
+        // Dashes, quotes, bullet, ellipsis, arrows, minus, infinity, star, check mark.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2713]);
+        return [.. list];
+    }
+
+    public void Dispose() => Raylib.UnloadFont(Font);
+}

@@ -1,0 +1,443 @@
+using System.Numerics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Effects;
+using Dustline.Platform.Ui;
+using Raylib_cs;
+
+namespace Dustline.Platform.Rendering;
+
+/// <summary>
+/// Draws a frame of the engine into the current window, between BeginDrawing and EndDrawing: the sky, the
+/// active camera's 3D view of every live <see cref="MeshRenderer"/> (lit, fogged, opaque ones first, then the
+/// blob shadows, then the see-through ones far to near), the particles of every live <see cref="Effect"/>, the
+/// <see cref="WorldText"/>s, and last the screen widgets in scene order. It needs an OpenGL context (a window)
+/// and allocates nothing per frame once its lists have grown to the scene's size.
+/// </summary>
+public sealed unsafe class Renderer : IDisposable
+{
+    private static readonly Rgba NoCameraColour = new(22, 24, 30);
+
+    private readonly MeshLibrary _meshes;
+    private readonly LitShader _shader;
+    private readonly TextPainter _text;
+    private readonly WidgetPainter _widgets;
+    private readonly Texture2D _softDisc;
+    private readonly Texture2D _white;
+    private Material _material;
+
+    private readonly List<MeshRenderer> _opaque = [];
+    private readonly List<MeshRenderer> _seeThrough = [];
+    private readonly List<MeshRenderer> _blobs = [];
+    private readonly List<Effect> _effects = [];
+    private readonly List<WorldText> _texts = [];
+    private readonly List<Widget> _widgetList = [];
+    private DepthItem[] _sortBuffer = new DepthItem[64];
+    private readonly SceneLight _defaultLight = new();
+    private SceneLight? _light;
+
+    private Matrix4x4 _view;
+    private Matrix4x4 _viewProjection;
+    private Vector3 _eye;
+    private Vector3 _horizonColour;
+    private float _tanHalf;
+    private float _aspect;
+    private float _near;
+    private float _far;
+    private Vector2 _fog;
+
+    /// <summary>Counts of the last frame, for benchmarks and tests.</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Starts the renderer (the window must be open); the fonts come from <paramref name="fontFolder"/>.</summary>
+    public Renderer(string fontFolder)
+    {
+        _meshes = new MeshLibrary();
+        _shader = new LitShader();
+        _text = new TextPainter(fontFolder);
+        _widgets = new WidgetPainter(_text);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        Image disc = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        _softDisc = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
+        Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+    }
+
+    /// <summary>The default folder of the fonts: assets/fonts beside the program.</summary>
+    public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>Draws the engine's current frame into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(Engine engine, int width, int height)
+    {
+        Collect(engine);
+        ViewCamera? camera = CameraSystem.Of(engine).Active;
+        int drawn = 0, particles = 0;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(WidgetPainter.ToColor(NoCameraColour));
+        }
+        else
+        {
+            SetUpView(camera, width, height);
+            DrawSky(camera.Sky, width, height);
+            Draw3D(ref drawn, ref particles);
+            DrawWorldTexts(width, height);
+        }
+        for (int i = 0; i < _widgetList.Count; i++)
+        {
+            _widgets.Draw(_widgetList[i], width, height, engine.Input);
+        }
+        LastFrame = new RenderStats(drawn, _opaque.Count + _seeThrough.Count, particles, _widgetList.Count);
+    }
+
+    // ---------------------------------------------------------------- what to draw
+
+    private void Collect(Engine engine)
+    {
+        _opaque.Clear();
+        _seeThrough.Clear();
+        _blobs.Clear();
+        _effects.Clear();
+        _texts.Clear();
+        _widgetList.Clear();
+        _light = null;
+        IReadOnlyList<SceneObject> roots = engine.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Visit(roots[i]);
+        }
+    }
+
+    private void Visit(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.Enabled || c.IsDestroyed)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case MeshRenderer m:
+                    if (m.Colour.A == 255)
+                    {
+                        _opaque.Add(m);
+                    }
+                    else if (m.Colour.A > 0)
+                    {
+                        _seeThrough.Add(m);
+                    }
+                    if (m.BlobShadow)
+                    {
+                        _blobs.Add(m);
+                    }
+                    break;
+                case Effect e:
+                    _effects.Add(e);
+                    break;
+                case WorldText t:
+                    _texts.Add(t);
+                    break;
+                case Widget w:
+                    _widgetList.Add(w);
+                    break;
+                case SceneLight l:
+                    _light ??= l;
+                    break;
+            }
+        }
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i]);
+        }
+    }
+
+    // ---------------------------------------------------------------- sky and view
+
+    private void SetUpView(ViewCamera camera, int width, int height)
+    {
+        SceneObject o = camera.SceneObject;
+        _eye = o.Position;
+        _aspect = width / (float)Math.Max(1, height);
+        _tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad);
+        _near = camera.Near;
+        _far = camera.Far;
+        _view = ViewMath.View(_eye, o.Rotation);
+        _viewProjection = ViewMath.Perspective(camera.FieldOfView, _aspect, _near, _far) * _view;
+        SceneLight light = _light ?? _defaultLight;
+        Rgba horizon = light.Horizon ?? SceneLight.HorizonFor(camera.Sky);
+        _horizonColour = ToVector(horizon);
+        _fog = new Vector2(light.FogStart, MathF.Max(light.FogEnd, light.FogStart + 0.01f));
+    }
+
+    private void DrawSky(Rgba sky, int width, int height)
+    {
+        SceneLight light = _light ?? _defaultLight;
+        Rgba horizon = light.Horizon ?? SceneLight.HorizonFor(sky);
+        Raylib.ClearBackground(WidgetPainter.ToColor(horizon));
+        // The horizon line is where a far point level with the eye, straight ahead, appears.
+        Vector3 forward = new(_view.M31, 0f, _view.M33);
+        forward = forward.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(-forward);
+        Vector3 s = ViewMath.ToWindow(_viewProjection, _eye + forward * 1000f, width, height);
+        float horizonY = s.Z > 0f ? height - s.Y : height;
+        if (horizonY > 0f)
+        {
+            int h = (int)MathF.Ceiling(MathF.Min(horizonY, height));
+            Raylib.DrawRectangleGradientV(0, 0, width, h, WidgetPainter.ToColor(sky), WidgetPainter.ToColor(horizon));
+        }
+    }
+
+    // ---------------------------------------------------------------- the 3D view
+
+    private void Draw3D(ref int drawn, ref int particles)
+    {
+        SceneLight light = _light ?? _defaultLight;
+        var unused = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        Raylib.BeginMode3D(unused);
+        // Both matrices are already in OpenGL's column-vector layout, which is how raylib reads them.
+        Rlgl.SetMatrixProjection(ViewMath.Perspective(MathF.Atan(_tanHalf) * 2f * Angles.Rad2Deg, _aspect, _near, _far));
+        Rlgl.SetMatrixModelView(_view);
+
+        Vector3 toSun = light.SunDirection.LengthSquared() < 1e-8f ? Vector3.UnitY : -Vector3.Normalize(light.SunDirection);
+        _shader.SetFrame(toSun, ToVector(light.SunColour) * light.SunIntensity, ToVector(light.SkyAmbient), ToVector(light.GroundAmbient),
+            _horizonColour, _fog, _eye);
+
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            if (DrawShape(_opaque[i]))
+            {
+                drawn++;
+            }
+        }
+
+        Rlgl.DisableDepthMask();
+        DrawBlobShadows(light.GroundHeight);
+        drawn += DrawSeeThrough();
+        particles = DrawParticles();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private bool DrawShape(MeshRenderer r)
+    {
+        if (!InView(r.BoundsCentre, r.BoundsRadius))
+        {
+            return false;
+        }
+        Matrix4x4 world = r.WorldMatrix;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = WidgetPainter.ToColor(r.Colour);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        _shader.SetSurface(r.Gloss, r.Unlit);
+        // A negative scale mirrors the shape once more: its front faces then wind the other way.
+        bool mirrored = Determinant3(world) < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(0);
+        }
+        Raylib.DrawMesh(_meshes[r.Shape], _material, Matrix4x4.Transpose(world));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(1);
+        }
+        return true;
+    }
+
+    private void DrawBlobShadows(float ground)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _softDisc;
+        _shader.SetSurface(0f, true);
+        Mesh plane = _meshes[Primitive.Plane];
+        for (int i = 0; i < _blobs.Count; i++)
+        {
+            MeshRenderer r = _blobs[i];
+            Matrix4x4 w = r.WorldMatrix;
+            var axisX = new Vector3(w.M11, 0f, w.M13);
+            var axisZ = new Vector3(w.M31, 0f, w.M33);
+            float halfHeight = new Vector3(w.M21, w.M22, w.M23).Length() * (r.Shape == Primitive.Capsule ? 1f : 0.5f);
+            float above = MathF.Max(0f, w.M42 - halfHeight - ground);
+            float strength = 0.5f * Math.Clamp(1f - above / 5f, 0f, 1f) * (r.Colour.A / 255f);
+            if (strength <= 0.01f || !InView(new Vector3(w.M41, ground, w.M43), r.BoundsRadius * 1.5f))
+            {
+                continue;
+            }
+            float grow = 1.3f + above * 0.12f;
+            // Thin shapes still cast a disc some fraction of their other side wide.
+            float lx = axisX.Length(), lz = axisZ.Length();
+            float min = MathF.Max(lx, lz) * 0.35f;
+            axisX = lx < 1e-4f ? Vector3.UnitX * min : axisX * (MathF.Max(lx, min) / lx);
+            axisZ = lz < 1e-4f ? Vector3.UnitZ * min : axisZ * (MathF.Max(lz, min) / lz);
+            var m = new Matrix4x4(
+                axisX.X * grow, 0f, axisX.Z * grow, 0f,
+                0f, 1f, 0f, 0f,
+                axisZ.X * grow, 0f, axisZ.Z * grow, 0f,
+                w.M41, ground + 0.03f, w.M43, 1f);
+            if (Determinant3(m) < 0f)
+            {
+                m.M31 = -m.M31;
+                m.M33 = -m.M33;
+            }
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)0, (byte)0, (byte)0, (byte)(strength * 255f));
+            Raylib.DrawMesh(plane, _material, Matrix4x4.Transpose(m));
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+    }
+
+    private int DrawSeeThrough()
+    {
+        int n = 0;
+        if (_sortBuffer.Length < _seeThrough.Count)
+        {
+            _sortBuffer = new DepthItem[Math.Max(_seeThrough.Count, _sortBuffer.Length * 2)];
+        }
+        for (int i = 0; i < _seeThrough.Count; i++)
+        {
+            MeshRenderer r = _seeThrough[i];
+            if (InView(r.BoundsCentre, r.BoundsRadius))
+            {
+                _sortBuffer[n++] = new DepthItem(Vector3.DistanceSquared(_eye, r.BoundsCentre), i);
+            }
+        }
+        // Far to near, so that nearer see-through shapes blend over farther ones.
+        Array.Sort(_sortBuffer, 0, n, DepthItem.FarFirst);
+        for (int k = 0; k < n; k++)
+        {
+            DrawShape(_seeThrough[_sortBuffer[k].Index]);
+        }
+        return n;
+    }
+
+    private int DrawParticles()
+    {
+        int count = 0;
+        Vector3 right = new(_view.M11, _view.M12, _view.M13);
+        Vector3 up = new(_view.M21, _view.M22, _view.M23);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_softDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int e = 0; e < _effects.Count; e++)
+        {
+            ReadOnlySpan<Particle> span = _effects[e].Particles;
+            for (int i = 0; i < span.Length; i++)
+            {
+                ref readonly Particle p = ref span[i];
+                if (p.Colour.A == 0 || p.Size <= 0f || !InView(p.Position, p.Size))
+                {
+                    continue;
+                }
+                float fog = FogAt(p.Position);
+                Vector3 c = Vector3.Lerp(ToVector(p.Colour), _horizonColour, fog);
+                float h = p.Size * 0.5f;
+                Vector3 rx = right * h, uy = up * h;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub((byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f), p.Colour.A);
+                Vertex(p.Position - rx - uy, 0f, 1f);
+                Vertex(p.Position + rx - uy, 1f, 1f);
+                Vertex(p.Position + rx + uy, 1f, 0f);
+                Vertex(p.Position - rx + uy, 0f, 0f);
+                count++;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return count;
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private float FogAt(Vector3 p)
+    {
+        float d = Vector3.Distance(_eye, p);
+        float f = Math.Clamp((d - _fog.X) / (_fog.Y - _fog.X), 0f, 1f);
+        return f * (2f - f);
+    }
+
+    /// <summary>True when a sphere may be seen: not wholly behind the near plane, beyond the far one or off a side.</summary>
+    private bool InView(Vector3 centre, float radius)
+    {
+        Vector3 v = ViewMath.Apply(_view, centre, out _);
+        float depth = -v.Z;
+        if (depth + radius < _near || depth - radius > _far)
+        {
+            return false;
+        }
+        float kx = _tanHalf * _aspect, ky = _tanHalf;
+        float rx = radius * MathF.Sqrt(1f + kx * kx), ry = radius * MathF.Sqrt(1f + ky * ky);
+        return MathF.Abs(v.X) - kx * depth <= rx && MathF.Abs(v.Y) - ky * depth <= ry;
+    }
+
+    // ---------------------------------------------------------------- text in the world
+
+    private void DrawWorldTexts(int width, int height)
+    {
+        int n = 0;
+        if (_sortBuffer.Length < _texts.Count)
+        {
+            _sortBuffer = new DepthItem[Math.Max(_texts.Count, _sortBuffer.Length * 2)];
+        }
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            WorldText t = _texts[i];
+            if (t.Text.Length == 0 || t.Colour.A == 0 || t.Alpha <= 0f)
+            {
+                continue;
+            }
+            Vector3 s = ViewMath.ToWindow(_viewProjection, t.SceneObject.Position, width, height);
+            if (s.Z > _near)
+            {
+                _sortBuffer[n++] = new DepthItem(s.Z, i);
+            }
+        }
+        Array.Sort(_sortBuffer, 0, n, DepthItem.FarFirst);
+        for (int k = 0; k < n; k++)
+        {
+            WorldText t = _texts[_sortBuffer[k].Index];
+            SceneObject o = t.SceneObject;
+            Vector3 s = ViewMath.ToWindow(_viewProjection, o.Position, width, height);
+            // A letter of Height world units, seen at distance z, covers Height / (2 z tan(fov/2)) of the window's height.
+            float px = t.Height * MathF.Abs(o.LossyScale.Y) * height / (2f * s.Z * _tanHalf);
+            if (px < 3f)
+            {
+                continue;
+            }
+            px = MathF.Min(px, height * 0.6f);
+            var at = new ScreenRect(s.X, height - s.Y, 0f, 0f);
+            Rgba colour = t.Colour.WithAlpha((byte)(t.Colour.A * t.Alpha));
+            Rgba outline = t.OutlineColour.WithAlpha((byte)(t.OutlineColour.A * t.Alpha));
+            _text.Draw(t.Text, at, px, bold: true, TextAlign.Center, colour, wrap: false, outline: outline);
+        }
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32)
+        - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
+        + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+
+    private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_softDisc);
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        Raylib.UnloadMaterial(_material);
+        _shader.Dispose();
+        _text.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Ui;
+using Raylib_cs;
+
+namespace Dustline.Platform.Rendering;
+
+/// <summary>
+/// Lays out and draws text with the game's TTF font: lines broken at newlines and, when a width is given, at
+/// spaces; each line aligned in a rectangle and the block centred in it vertically. The regular and bold faces
+/// are rasterised at a few sizes; each draw takes the smallest atlas at least as large as the text and
+/// scales it down (the atlases are mipmapped). Nothing is allocated per call.
+/// </summary>
+internal sealed class TextPainter : IDisposable
+{
+    /// <summary>The sizes the faces are rasterised at.</summary>
+    public static readonly int[] AtlasSizes = [18, 28, 40, 64, 100];
+
+    /// <summary>Distance between baselines, as a share of the font size.</summary>
+    public const float LineSpacing = 1.15f;
+
+    private readonly FontFace[] _regular;
+    private readonly FontFace[] _bold;
+    private readonly List<TextLine> _lines = [];
+
+    /// <summary>Character widths of one face scaled to the drawn size.</summary>
+    private readonly struct FaceWidths(FontFace face, float scale) : IGlyphWidths
+    {
+        public float Width(char c) => face.Advance(face.GlyphOf(c)) * scale;
+    }
+
+    /// <summary>Loads DejaVuSans.ttf and DejaVuSans-Bold.ttf from <paramref name="fontFolder"/>.</summary>
+    public TextPainter(string fontFolder)
+    {
+        string regular = Path.Combine(fontFolder, "DejaVuSans.ttf");
+        string bold = Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
+        foreach (string f in (string[])[regular, bold])
+        {
+            if (!File.Exists(f))
+            {
+                throw new FileNotFoundException($"the font {f} is missing", f);
+            }
+        }
+        _regular = new FontFace[AtlasSizes.Length];
+        _bold = new FontFace[AtlasSizes.Length];
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            _regular[i] = new FontFace(regular, AtlasSizes[i]);
+            _bold[i] = new FontFace(bold, AtlasSizes[i]);
+        }
+    }
+
+    /// <summary>The face drawn for text of <paramref name="px"/> pixels.</summary>
+    public FontFace Face(bool bold, float px)
+    {
+        FontFace[] faces = bold ? _bold : _regular;
+        for (int i = 0; i < faces.Length; i++)
+        {
+            if (faces[i].Size >= px * 0.95f)
+            {
+                return faces[i];
+            }
+        }
+        return faces[^1];
+    }
+
+    /// <summary>The width of <paramref name="text"/> on one line (newlines ignored).</summary>
+    public float Measure(string text, float px, bool bold)
+    {
+        FontFace face = Face(bold, px);
+        float scale = px / face.Size;
+        float w = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] != '\n')
+            {
+                w += face.Advance(face.GlyphOf(text[i])) * scale;
+            }
+        }
+        return w;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> in <paramref name="rect"/> (window pixels): aligned across, centred down.
+    /// With <paramref name="wrap"/> lines longer than the rectangle break at spaces. A shadow (offset dark copy)
+    /// or an outline (copies all around) is drawn first when its colour has alpha.
+    /// </summary>
+    public void Draw(string text, ScreenRect rect, float px, bool bold, TextAlign align, Rgba colour, bool wrap,
+        Rgba shadow = default, Rgba outline = default)
+    {
+        if (text.Length == 0 || px < 1f || colour.A == 0)
+        {
+            return;
+        }
+        FontFace face = Face(bold, px);
+        float scale = px / face.Size;
+        TextLayout.Break(text, wrap ? rect.Width : float.PositiveInfinity, new FaceWidths(face, scale), _lines);
+        float step = px * LineSpacing;
+        float blockHeight = px + (_lines.Count - 1) * step;
+        float top = rect.Y + (rect.Height - blockHeight) * 0.5f;
+        if (outline.A > 0)
+        {
+            float o = MathF.Max(1f, px * 0.07f);
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                DrawLines(text, face, scale, rect, top, step, align, MathF.Cos(a) * o, MathF.Sin(a) * o, outline);
+            }
+        }
+        if (shadow.A > 0)
+        {
+            float o = MathF.Max(1f, px * 0.06f);
+            DrawLines(text, face, scale, rect, top, step, align, o, o, shadow);
+        }
+        DrawLines(text, face, scale, rect, top, step, align, 0f, 0f, colour);
+    }
+
+    private void DrawLines(string text, FontFace face, float scale, ScreenRect rect, float top, float step, TextAlign align,
+        float dx, float dy, Rgba colour)
+    {
+        var tint = new Color(colour.R, colour.G, colour.B, colour.A);
+        for (int l = 0; l < _lines.Count; l++)
+        {
+            TextLine line = _lines[l];
+            float x = align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.Right - line.Width,
+                _ => rect.X + (rect.Width - line.Width) * 0.5f,
+            };
+            // Whole pixels keep glyphs drawn at their atlas size sharp.
+            var pen = new Vector2(MathF.Round(x + dx), MathF.Round(top + l * step + dy));
+            DrawRun(text, line.Start, line.Length, face, scale, pen, tint);
+        }
+    }
+
+    private static void DrawRun(string text, int start, int length, FontFace face, float scale, Vector2 pen, Color tint)
+    {
+        Texture2D atlas = face.Atlas;
+        for (int i = start; i < start + length; i++)
+        {
+            char c = text[i];
+            int g = face.GlyphOf(c);
+            if (c != ' ' && c != '\u00A0')
+            {
+                Rectangle src = face.Source(g);
+                Vector2 off = face.Offset(g);
+                var dst = new Rectangle(pen.X + off.X * scale, pen.Y + off.Y * scale, src.Width * scale, src.Height * scale);
+                Raylib.DrawTexturePro(atlas, src, dst, Vector2.Zero, 0f, tint);
+            }
+            pen.X += face.Advance(g) * scale;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (FontFace f in _regular)
+        {
+            f.Dispose();
+        }
+        foreach (FontFace f in _bold)
+        {
+            f.Dispose();
+        }
+    }
+}

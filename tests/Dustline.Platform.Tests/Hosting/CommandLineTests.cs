@@ -1,0 +1,48 @@
+using Dustline.Platform.Hosting;
+
+namespace Dustline.Platform.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option \"--bogus\"")]
+    [InlineData(new[] { "--frames", "10", "-x" }, "unknown option \"-x\"")]
+    [InlineData(new[] { "--width" }, "--width needs an integer from 160 to 16384, not \"\"")]
+    [InlineData(new[] { "--data-dir", "--fullscreen" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a file name")]
+    [InlineData(new[] { "--width", "wide" }, "--width needs an integer from 160 to 16384, not \"wide\"")]
+    [InlineData(new[] { "--height", "100" }, "--height needs an integer from 160 to 16384, not \"100\"")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs an integer from 1 to any size, not \"0\"")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs an integer, not \"1.5\"")]
+    [InlineData(new[] { "--store-link", "ftp://x.org/a" }, "--store-link needs an absolute http(s) link, not \"ftp://x.org/a\"")]
+    public void AWrongFlagOrValueGivesOneLineThatSaysWhatIsWrong(string[] args, string error)
+    {
+        (HostOptions? options, string? message) = CommandLine.Parse(args);
+        Assert.Null(options);
+        Assert.Equal(error, message);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpIsAskedFor(string flag)
+    {
+        (HostOptions? options, string? error) = CommandLine.Parse([flag]);
+        Assert.Null(error);
+        Assert.True(options!.Help);
+    }
+
+    [Fact]
+    public void EveryFlagSetsItsOption()
+    {
+        (HostOptions? o, string? error) = CommandLine.Parse(
+            ["--data-dir", "/tmp/d", "--width", "800", "--height", "600", "--fullscreen", "--scene", "3", "--frames", "120",
+             "--screenshot", "out/shot.png", "--seed", "-4", "--store-link", "https://example.org/game"]);
+        Assert.Null(error);
+        Assert.Equal(new HostOptions
+        {
+            DataDir = "/tmp/d", Width = 800, Height = 600, Fullscreen = true, Scene = 3, Frames = 120,
+            Screenshot = "out/shot.png", Seed = -4, StoreLink = new Uri("https://example.org/game"),
+        }, o);
+    }
+}

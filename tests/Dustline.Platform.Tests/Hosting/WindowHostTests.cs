@@ -1,0 +1,158 @@
+using System.Numerics;
+using Dustline.Platform.Core;
+using Dustline.Platform.Hosting;
+using Dustline.Platform.Rendering;
+using Dustline.Platform.Ui;
+using Raylib_cs;
+
+namespace Dustline.Platform.Tests.Hosting;
+
+public sealed class WindowHostTests
+{
+    private static readonly List<string> s_journal = [];
+
+    /// <summary>A camera at the origin looking along +Z into a black, fogless world.</summary>
+    private static void DarkStage(Scene s)
+    {
+        s.Create("camera").Add(new ViewCamera { FieldOfView = 60f, Sky = Rgba.Black });
+        s.Create("light").Add(new SceneLight { Horizon = Rgba.Black, FogStart = 500f, FogEnd = 1000f });
+    }
+
+    [DisplayTheory]
+    [InlineData(2f)]
+    [InlineData(-2f)]
+    public void ABrightObjectIsDrawnOnTheSideAndAtThePixelTheCameraSays(float x)
+    {
+        var position = new Vector3(x, 0.5f, 8f);
+        using var run = new WindowRun(s =>
+        {
+            DarkStage(s);
+            s.Create("lamp").Add(new MeshRenderer { Shape = Primitive.Box, Colour = Rgba.White, Unlit = true }).SceneObject.Position = position;
+        });
+        Assert.Equal(0, run.ExitCode);
+        (int w, int h, Color[] pixels) = run.LastFrame();
+        Assert.Equal((320, 240), (w, h));
+
+        int left = 0, right = 0;
+        Vector2 sum = Vector2.Zero;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            Color c = pixels[i];
+            if (c.R > 200 && c.G > 200 && c.B > 200)
+            {
+                if (i % w < w / 2)
+                {
+                    left++;
+                }
+                else
+                {
+                    right++;
+                }
+                sum += new Vector2(i % w + 0.5f, i / w + 0.5f);
+            }
+        }
+        Assert.True(left + right > 100, $"only {left + right} bright pixels");
+        Assert.Equal(0, x > 0 ? left : right);
+
+        // The box's centre is drawn where the camera's own maths puts it (which is what taps use).
+        var camera = new SceneObject("camera").Add(new ViewCamera { FieldOfView = 60f });
+        Vector3 expected = camera.WorldToScreenPoint(position, w, h);
+        Vector2 centroid = sum / (left + right);
+        Assert.Equal(expected.X, centroid.X, 2.5f);
+        Assert.Equal(h - expected.Y, centroid.Y, 2.5f);
+    }
+
+    [DisplayFact]
+    public void TheScreenWidgetsAreDrawnOverTheWorld()
+    {
+        using var run = new WindowRun(s =>
+        {
+            DarkStage(s);
+            s.Create("wall").Add(new MeshRenderer { Shape = Primitive.Box, Scale = new Vector3(40f, 40f, 1f), Colour = new Rgba(0, 0, 255), Unlit = true })
+                .SceneObject.Position = new Vector3(0f, 0f, 10f);
+            var panel = s.Create("panel").Add(new ImageBox { Colour = new Rgba(255, 0, 0), Size = new Vector2(400, 200) });
+            panel.Anchor(0f, 0f);
+            var hidden = s.Create("hidden").Add(new ImageBox { Colour = new Rgba(0, 255, 0), Size = new Vector2(400, 200) });
+            hidden.Anchor(1f, 1f);
+            hidden.SceneObject.SetActive(false);
+            var label = s.Create("label").Add(new TextLabel { Text = "Привет, 42° — ok", FontSize = 80f, Size = new Vector2(1200, 120) });
+            label.Anchor(0.5f, 0.75f);
+        });
+        Assert.Equal(0, run.ExitCode);
+        (int w, int h, Color[] pixels) = run.LastFrame();
+        // 400×200 reference pixels of a 1280×720 canvas are 100×50 window pixels at 320×240.
+        Assert.Equal(new Color(255, 0, 0, 255), pixels[10 * w + 10]);
+        Assert.Equal(new Color(255, 0, 0, 255), pixels[45 * w + 95]);
+        Assert.Equal(new Color(0, 0, 255, 255), pixels[55 * w + 105]);
+        Assert.Equal(new Color(0, 0, 255, 255), pixels[(h - 10) * w + (w - 10)]);
+        int text = 0;
+        for (int y = (int)(h * 0.75f) - 12; y < (int)(h * 0.75f) + 12; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                Color c = pixels[y * w + x];
+                text += c.R > 150 && c.G > 150 && c.B > 150 ? 1 : 0;
+            }
+        }
+        Assert.True(text > 150, $"the label drew {text} light pixels");
+    }
+
+    private sealed class Faulty : Component
+    {
+        public override void OnFrame()
+        {
+            s_journal.Add("frame");
+            throw new InvalidOperationException("the fault on purpose");
+        }
+
+        public override void OnPause(bool paused) => s_journal.Add("pause " + paused);
+    }
+
+    [DisplayFact]
+    public void AFailingHookIsLoggedWithItsStackAndTheGameGoesOnToAPauseAtTheEnd()
+    {
+        s_journal.Clear();
+        using var run = new WindowRun(s => s.Create("faulty").Add(new Faulty()), frames: 4, screenshotName: null);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(["frame", "frame", "frame", "frame", "pause True"], s_journal);
+        Assert.Contains("OnFrame of Faulty on faulty failed: System.InvalidOperationException: the fault on purpose", run.Log);
+        Assert.Contains(" at ", run.Log);
+    }
+
+    [DisplayFact]
+    public void TheScreenshotIsAPngAtExactlyTheGivenPath()
+    {
+        using var run = new WindowRun(DarkStage, frames: 1, screenshotName: "deep/er/shot");
+        Assert.Equal(0, run.ExitCode);
+        byte[] bytes = File.ReadAllBytes(run.ScreenshotPath!);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+    }
+
+    [Fact]
+    public void WithNoDisplayItSaysSoInOneLineAndEndsWithCodeOne()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        TextWriter stderr = Console.Error;
+        var captured = new StringWriter();
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Console.SetError(captured);
+            int code = WindowHost.Run(new SceneCatalog().Add(0, "test", DarkStage), 0, new HostOptions { DataDir = Path.GetTempPath() });
+            Assert.Equal(1, code);
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+        Assert.Equal(WindowHost.NoDisplayMessage + Environment.NewLine, captured.ToString());
+    }
+}
