@@ -95,7 +95,9 @@ public sealed class HedgehogSurfaceTests : GameTest
     public void ABarrelThrowsACarWithABodyAndGoesOnePointFiveSecondsAfterItsFirstBlast()
     {
         using var f = TrapFixture.Of(TypeTrap.Barell, carBody: true);
-        f.Trap.SceneObject.Position = new Vector3(0f, 0.5f, -2f);
+        // The car stands still in front of the barrel; only the entries made here reach it.
+        f.Car.currentSpeed = 0f;
+        f.Trap.SceneObject.Position = f.Car.SceneObject.Position + new Vector3(0f, 0f, 3f);
         Body body = f.Car.SceneObject.GetComponent<Body>()!;
         double firstAt = f.Rig.Now;
 
@@ -106,7 +108,7 @@ public sealed class HedgehogSurfaceTests : GameTest
         Assert.Equal(1, f.Shown);
         Assert.Equal(10, f.Blast.ParticleCount);
         Assert.Empty(f.Rig.Awards);
-        // Full strength at any distance, straight away from the barrel: the car stands 3 units behind it.
+        // Full strength, straight away from the barrel: the car stands 3 units behind it.
         Assert.Equal(-50f / body.Mass, body.Velocity.Z, 2);
 
         f.Rig.Seconds(1f);

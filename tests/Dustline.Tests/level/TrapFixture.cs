@@ -10,7 +10,7 @@ namespace Dustline.Tests.Level;
 
 /// <summary>
 /// One obstacle of a kind with distinct values in every field, a floating number, a concrete block's crack shell
-/// and a barrel's blast effect, and a launched car in front of it (a second one waits beside it).
+/// and a barrel's blast effect, and two launched cars driving past it.
 /// </summary>
 internal sealed class TrapFixture : IDisposable
 {
@@ -21,13 +21,14 @@ internal sealed class TrapFixture : IDisposable
     {
         Rig = LevelRig.Start(scene =>
         {
-            Car = LevelRig.AddCar(scene, "car", new Vector3(0f, 0.5f, -5f), carBody);
-            Second = LevelRig.AddCar(scene, "second car", new Vector3(6f, 0.5f, -5f), carBody);
+            // The cars drive up lanes of their own: here the hooks are called by hand, never by a real meeting.
+            Car = LevelRig.AddCar(scene, "car", new Vector3(-20f, 0.5f, -5f), carBody);
+            Second = LevelRig.AddCar(scene, "second car", new Vector3(-30f, 0.5f, -5f), carBody);
             (Text, Animator) = LevelRig.AddNumber(scene, "number");
             SceneObject o = scene.Create(kind.ToString());
             Fracture = new SceneObject("cracked shell", o);
             SceneObject blast = scene.Create("blast");
-            Blast = blast.Add(new Effect { Mode = EffectMode.Burst, BurstCount = 10 });
+            Blast = blast.Add(new Effect { Mode = EffectMode.Burst, BurstCount = 10, Lifetime = 5f });
             Trap = o.Add(new Hedgehog
             {
                 trap = kind,
