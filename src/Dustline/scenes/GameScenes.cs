@@ -9,6 +9,9 @@ internal static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Add(0, "Placeholder", PlaceholderScene.Build);
+        // Development scenes, reachable with --scene.
+        catalog.Add(40, Scenes.Demo.FacilitiesScene.Name, Scenes.Demo.FacilitiesScene.Build);
+        Scenes.TestTrackScene.Register(catalog);
         return catalog;
     }
 }

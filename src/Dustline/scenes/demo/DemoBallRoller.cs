@@ -3,7 +3,7 @@ using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 
-namespace Dustline.scenes.demo;
+namespace Dustline.Scenes.Demo;
 
 /// <summary>Puts the ball back at the top of the ramp every few seconds so that it rolls into the goal again.</summary>
 internal sealed class DemoBallRoller : Component

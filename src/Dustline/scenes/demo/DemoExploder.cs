@@ -4,7 +4,7 @@ using Dustline.Platform.Core;
 using Dustline.Platform.Effects;
 using Dustline.Platform.Physics;
 
-namespace Dustline.scenes.demo;
+namespace Dustline.Scenes.Demo;
 
 /// <summary>A barrel that blows a stack of crates apart every few seconds, then stacks them again.</summary>
 internal sealed class DemoExploder : Component

@@ -3,7 +3,7 @@ using Dustline.Platform.Effects;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Ui;
 
-namespace Dustline.scenes.demo;
+namespace Dustline.Scenes.Demo;
 
 /// <summary>A trigger volume that counts the balls rolling into it, on a label, with a burst of confetti.</summary>
 internal sealed class DemoGoal : Component

@@ -3,7 +3,7 @@ using Dustline.Platform.Core;
 using Dustline.Platform.Navigation;
 using Dustline.Platform.Services;
 
-namespace Dustline.scenes.demo;
+namespace Dustline.Scenes.Demo;
 
 /// <summary>Walks to random points of its yard, around whatever stands in the way.</summary>
 internal sealed class DemoWanderer : Component

@@ -6,7 +6,7 @@ using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Ui;
 
-namespace Dustline.scenes.demo;
+namespace Dustline.Scenes.Demo;
 
 /// <summary>
 /// A yard that shows the engine's facilities at work: a ball rolling down a ramp into a goal that counts it,
