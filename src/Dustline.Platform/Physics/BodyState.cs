@@ -61,6 +61,9 @@ internal sealed class BodyState
     /// <summary>The body's own speed along the carried move before it was added.</summary>
     public float SpeedAlongCarried;
 
+    /// <summary>True when this step's move was cut short by a solid collider ahead.</summary>
+    public bool MoveClipped;
+
     public bool KinematicMoving;
     public Vector3 KinematicPosition;
     public Quaternion KinematicRotation;

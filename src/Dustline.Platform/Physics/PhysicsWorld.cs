@@ -163,7 +163,9 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 continue;
             }
-            move = ClipAtSolids(s, move);
+            Vector3 clipped = ClipAtSolids(s, move);
+            s.MoveClipped = clipped != move;
+            move = clipped;
             Vector3 carried = move / dt;
             Vector3 v = rb.Velocity.ToNumerics();
             s.Carried = carried;
@@ -263,7 +265,21 @@ public sealed class PhysicsWorld : EngineSystem
             Vector3 u = c / speed;
             Vector3 v = rb.Velocity.ToNumerics();
             float along = Vector3.Dot(v, u);
-            float remove = Math.Clamp(along - MathF.Min(s.SpeedAlongCarried, 0f), 0f, speed);
+            float own = MathF.Min(s.SpeedAlongCarried, 0f);
+            if (own < 0f && s.MoveClipped)
+            {
+                // Driven against a solid while sliding back: the drive presses it there, and the next step meets it.
+                own = 0f;
+            }
+            else if (own < 0f)
+            {
+                // A body driven on while it slides back against the move (thrown by a blast): what friction and
+                // contacts took off the motion this step slows the slide, as a car's wheels grip it away. Kept as it
+                // was, the slide would last for ever and hold the body short of everything it is driven at.
+                float lost = MathF.Max(0f, own + speed - along);
+                own = MathF.Min(0f, own + lost);
+            }
+            float remove = Math.Clamp(along - own, 0f, speed);
             rb.Velocity = (v - u * remove).ToJitter();
         }
         carried.Clear();
