@@ -185,8 +185,9 @@ public static class ObstacleCatalog
             Vector3 dir = Flat(angle);
             float size = 0.28f + (float)random.NextDouble() * 0.22f;
             Rgba colour = i % 3 == 0 ? StoneDark : i % 3 == 1 ? Stone : StoneLight;
+            // Knocked on ahead of the car as well as aside.
             Piece(pieces, "Shard", Primitive.Sphere, new Vector3(dir.X * 0.3f, 0.45f, dir.Z * 0.3f), new Vector3(size, size * 0.8f, size * 0.9f), colour,
-                dir * (3f + i % 3) + new Vector3(0f, 3.5f + (float)random.NextDouble() * 2f, 0f), new Vector3(300f, 120f * i, 200f));
+                dir * (3f + i % 3) + new Vector3(0f, 3.5f + (float)random.NextDouble() * 2f, 7f), new Vector3(300f, 120f * i, 200f));
         }
         Dust(pieces, new Vector3(0f, 0.4f, 0f), DustColour, 0.7f);
         root.Add(new Remains { obstacle = rock, remains = pieces });
@@ -415,8 +416,8 @@ public static class ObstacleCatalog
         Mesh(barrel, Primitive.Cylinder, new Vector3(0.2f, Sink + 1.13f, 0.1f), new Vector3(0.12f, 0.05f, 0.12f), GateSteel);
         barrel.Add(new CylinderCollider { IsTrigger = true, Radius = 1.2f, Height = 1.8f, Center = new Vector3(0f, Sink + 0.9f, 0f) });
         (WorldText text, AnimationTriggers animator) = Number(root, new Vector3(0f, 2.2f, 0f), new Rgba(255, 120, 40));
-        Effect blast = Burst(root, "Blast", new Vector3(0f, 0.8f, 0f), 70, new Rgba(255, 226, 120), new Rgba(60, 56, 52, 0),
-            0.9f, 3.4f, 6.5f, 1.3f, -1.5f, emitRadius: 0.5f);
+        Effect blast = Burst(root, "Blast", new Vector3(0f, 0.8f, 0f), 90, new Rgba(255, 168, 36), new Rgba(52, 44, 40, 0),
+            1.2f, 4.4f, 8f, 1.25f, -2f, emitRadius: 0.6f);
         blast.MaxParticles = 240;
         barrel.Add(new Hedgehog
         {

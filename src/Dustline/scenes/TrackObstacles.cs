@@ -16,28 +16,34 @@ internal static class TrackObstacles
 
     public const float RoadWidth = 16f;
 
-    /// <summary>The track seen from above its start, looking down the obstacle course.</summary>
+    /// <summary>The track seen from beside its start, down the first half of the obstacle course.</summary>
     public const int RowViewIndex = 54;
 
     /// <summary>The track with the top-grade hot rod launching itself down the middle of the course.</summary>
     public const int RunIndex = 55;
 
+    /// <summary>The second half of the course and the gate, seen from the roadside.</summary>
+    public const int FarRowViewIndex = 56;
+
+    /// <summary>The hot rod driving down the course past a camera that stays at the roadside before the gate.</summary>
+    public const int RoadsideRunIndex = 57;
+
     /// <summary>Registers the views of the course in <paramref name="catalog"/>, beside the test track's own.</summary>
     public static SceneCatalog Register(SceneCatalog catalog) => catalog
-        .Add(RowViewIndex, "Test track, the obstacle course", s =>
+        .Add(RowViewIndex, "Test track, the obstacle course", s => View(s, new Vector3(-10f, 7f, 12f), new Vector3(0f, 0f, 68f)))
+        .Add(RunIndex, "Test track, a car down the course", s => TestTrackScene.Build(s, grade: 5, autoLaunch: 2, obstacles: true))
+        .Add(FarRowViewIndex, "Test track, the end of the course", s => View(s, new Vector3(-8f, 4f, 95f), new Vector3(0f, 0.8f, 125f)))
+        .Add(RoadsideRunIndex, "Test track, a car down the course seen from the roadside", s =>
         {
-            TestTrackScene.Build(s, grade: 0, obstacles: true);
-            TrackCamera camera = FindCamera(s);
-            camera.lineupPosition = new Vector3(-9f, 8f, 8f);
-            camera.lineupLook = new Vector3(1f, 0f, 60f);
-            if (Environment.GetEnvironmentVariable("LOOK") is string look)
+            View(s, new Vector3(-13f, 5f, 140f), new Vector3(0f, 1.5f, 168f), grade: 5, autoLaunch: 2);
+            foreach (SceneObject root in s.Roots)
             {
-                float[] v = Array.ConvertAll(look.Split(','), float.Parse);
-                camera.lineupPosition = new Vector3(v[0], v[1], v[2]);
-                camera.lineupLook = new Vector3(v[3], v[4], v[5]);
+                if (root.GetComponent<TestTrack>() is TestTrack track)
+                {
+                    track.trackCamera = null;
+                }
             }
-        })
-        .Add(RunIndex, "Test track, a car down the course", s => TestTrackScene.Build(s, grade: 5, autoLaunch: 2, obstacles: true));
+        });
 
     public static void Build(Scene scene)
     {
@@ -61,6 +67,14 @@ internal static class TrackObstacles
 
         SceneObject gate = Place(scene, ObstacleCatalog.Gate(RoadWidth), new Vector3(0f, 0f, GateZ));
         scene.AddRoot(ObstacleCatalog.GateBar(ObstacleCatalog.GateOf(gate)));
+    }
+
+    private static void View(Scene scene, Vector3 from, Vector3 at, int grade = 0, int autoLaunch = -1)
+    {
+        TestTrackScene.Build(scene, grade, autoLaunch, obstacles: true);
+        TrackCamera camera = FindCamera(scene);
+        camera.lineupPosition = from;
+        camera.lineupLook = at;
     }
 
     private static TrackCamera FindCamera(Scene scene)

@@ -49,4 +49,17 @@ public sealed class TrackObstaclesTests : GameTest, IDisposable
         Assert.True(gate.HP < ObstacleCatalog.Values.GateHP);
         Assert.True(rodfor.SceneObject.Position.Z > TrackObstacles.GateZ - 6f);
     }
+
+    [Theory]
+    [InlineData(TrackObstacles.RowViewIndex, false)]
+    [InlineData(TrackObstacles.RunIndex, true)]
+    [InlineData(TrackObstacles.FarRowViewIndex, false)]
+    [InlineData(TrackObstacles.RoadsideRunIndex, true)]
+    public void TheViewsOfTheCourseShowItWithACarDrivingOrNot(int index, bool driving)
+    {
+        _host.Start(index);
+        _host.RunSeconds(1f);
+        Assert.Single(_host.Engine.FindComponents<HpBar>());
+        Assert.Equal(driving, _host.Engine.FindComponents<Car>().Any(c => c.carIsActive));
+    }
 }
