@@ -1,5 +1,6 @@
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Scenes;
 
 namespace Dustline;
 

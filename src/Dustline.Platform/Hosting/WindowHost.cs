@@ -28,9 +28,11 @@ public static class WindowHost
     /// </summary>
     /// <remarks>
     /// Without <paramref name="social"/> the game gets a <see cref="LocalSocialSdk"/> that copies shared links to
-    /// the clipboard; a <see cref="LocalSocialSdk"/> passed in is attached to the engine and the log.
+    /// the clipboard; a <see cref="LocalSocialSdk"/> passed in is attached to the engine and the log. Frames are held
+    /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks).
     /// </remarks>
-    public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null)
+    public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null,
+        bool capFrameRate = true)
     {
         if (!HasDisplay())
         {
@@ -65,7 +67,7 @@ public static class WindowHost
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.Width, options.Height, "Dustline");
             if (!Raylib.IsWindowReady())
             {
@@ -75,7 +77,7 @@ public static class WindowHost
             windowOpen = true;
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
             if (options.Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();

@@ -6,11 +6,13 @@ namespace Dustline.Platform.Physics;
 /// <summary>
 /// A rigid body on a scene object; the object's colliders (and those of its descendants without a body of
 /// their own) give it its shapes. The body enters the world when its object becomes active and has at least one
-/// collider, and leaves it when the object is deactivated or destroyed.
-/// Game code may move the object by setting its position every physics step: the move is carried into the body
-/// as a velocity for that step, so the body still collides and is pushed back, and a move that would pass
-/// through a solid collider stops at it. A move of more than <see cref="PhysicsWorld.JumpDistance"/> in one step
-/// is a jump: the body is put there directly.
+/// collider, and leaves it when the object is deactivated or destroyed (both carried out at the next physics step
+/// or ray cast); a body of a persistent object stays across scene loads.
+/// Game code may move the object by setting its position every physics step: the move is carried into a dynamic
+/// body as a displacement that slides along the static and kinematic colliders it touches and stops at the first one
+/// in its way (so it never passes through a thin obstacle), while dynamic bodies in the way are pushed aside by the
+/// contact. Its own velocity (gravity, impulses) goes on as before. A move of more than
+/// <see cref="PhysicsWorld.JumpDistance"/> in one step is a jump: the body is put there directly.
 /// </summary>
 public sealed class Body : Component
 {

@@ -55,18 +55,7 @@ internal sealed class BodyState
     /// <summary>Index in the world's list of bodies.</summary>
     public int Slot = -1;
 
-    /// <summary>Velocity added for this step to carry a move made by game code.</summary>
-    public Vector3 Carried;
-
-    /// <summary>The body's own speed along the carried move before it was added.</summary>
-    public float SpeedAlongCarried;
-
-    /// <summary>True when this step's move was cut short by a solid collider ahead.</summary>
-    public bool MoveClipped;
-
     public bool KinematicMoving;
-    public Vector3 KinematicPosition;
-    public Quaternion KinematicRotation;
 
     /// <summary>True when the body takes part in the solver's work now (a static body never does).</summary>
     public bool Awake => Moves && Rigid != null && Rigid.IsActive;

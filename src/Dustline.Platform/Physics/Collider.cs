@@ -8,8 +8,10 @@ namespace Dustline.Platform.Physics;
 /// A collision shape on a scene object. With <see cref="IsTrigger"/> it is a trigger volume: it reports entries
 /// through <c>OnVolumeEnter</c> and gives no contact response. A collider on an object without a <see cref="Body"/>
 /// (on itself or an ancestor) is static; otherwise it is a shape of the nearest such body. Sizes are in the object's
-/// local units, so they grow with its scale. The shape is built when the object becomes active; later changes of
-/// size, centre or trigger flag rebuild it at the next physics step.
+/// local units, so they grow with its scale. The shape is built from the poses of the collider's object and of its
+/// body's object at the first physics step (or ray cast) after the object becomes active; later changes of size,
+/// centre or trigger flag rebuild it at the next one. Moving a collider's object relative to its body's object
+/// afterwards does not move the shape.
 /// </summary>
 public abstract class Collider : Component
 {

@@ -13,11 +13,12 @@ namespace Dustline.Platform.Physics;
 /// The physics world of the process, stepped at the fixed step of game time. Each step:
 /// <list type="number">
 /// <item>bodies and colliders that were activated, deactivated, destroyed, frozen or released join or leave the world;</item>
-/// <item>moves that game code made to objects with bodies are carried into the bodies (a dynamic body gets a velocity
-/// for the step that covers the move, clipped where a solid collider stands in the way; a kinematic body is driven
-/// to its object's pose; a static or frozen body is put there);</item>
+/// <item>moves that game code made to objects with bodies are carried into the bodies (a dynamic body is displaced,
+/// sliding along the static and kinematic colliders it touches and stopping at the first one in its way; a kinematic
+/// body is driven to its object's pose with the velocity that takes it there; a static or frozen body is put there);</item>
 /// <item>the world steps once, single-threaded, with two solver substeps;</item>
-/// <item>the poses of dynamic bodies are written back to their objects;</item>
+/// <item>the poses of dynamic bodies are written back to their objects (before the hooks below, so that they see
+/// where the bodies are, and a move they make is carried into the body at the next step rather than overwritten);</item>
 /// <item><c>OnContactBegin</c>/<c>OnContactEnd</c> go to both objects of a pair of bodies, once per pair of objects
 /// however many of their shapes touch, and <c>OnVolumeEnter</c> to a trigger's object once per entry of another collider.</item>
 /// </list>
@@ -38,7 +39,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly TriggerFilter _filter;
     private readonly Dictionary<SceneObject, BodyState> _states = [];
     private readonly List<BodyState> _bodies = [];
-    private readonly List<BodyState> _carried = [];
+    private readonly List<BodyState> _kinematicMoves = [];
     private readonly List<Collider> _queuedColliders = [];
     private readonly List<Body> _queuedBodies = [];
     private readonly List<BodyState> _massDirty = [];
@@ -54,7 +55,10 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly DynamicTree.SweepCastFilterPost _sweepHitFilter;
+    private readonly List<RigidBody> _touching = [];
+    private readonly List<(RigidBodyShape Mine, RigidBodyShape Theirs)> _overlapping = [];
     private RigidBody? _sweeping;
+    private RigidBodyShape? _sweepingShape;
     private long _stepIndex;
     private int _nextBodyId;
     private int _nextColliderId;
@@ -75,9 +79,6 @@ public sealed class PhysicsWorld : EngineSystem
 
     /// <summary>Bodies in the world now (for tests and diagnostics).</summary>
     internal int BodyCount => _bodies.Count;
-
-    /// <summary>The Jitter2 world, created with the first body.</summary>
-    internal World? JitterWorld => _world;
 
     // ---------------------------------------------------------------- the step
 
@@ -139,11 +140,12 @@ public sealed class PhysicsWorld : EngineSystem
             Vector3 move = position - rb.Position.ToNumerics();
             if (!s.Moves || move.LengthSquared() > JumpDistance * JumpDistance)
             {
+                // One setter updates the shapes' bounds for both: the orientation goes in with the position.
+                rb.Data.Orientation = rotation.ToJitter();
                 rb.Position = position.ToJitter();
-                rb.Orientation = rotation.ToJitter();
                 if (s.Moves)
                 {
-                    rb.SetActivationState(true);
+                    Wake(rb);
                 }
                 continue;
             }
@@ -151,34 +153,88 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 rb.Velocity = (move / dt).ToJitter();
                 rb.AngularVelocity = JitterMath.AngularVelocity(rb.Orientation.ToNumerics(), rotation, dt).ToJitter();
-                rb.SetActivationState(true);
+                Wake(rb);
                 s.KinematicMoving = true;
-                s.KinematicPosition = position;
-                s.KinematicRotation = rotation;
-                _carried.Add(s);
+                _kinematicMoves.Add(s);
                 continue;
             }
-            rb.Orientation = rotation.ToJitter();
-            if (move.LengthSquared() < 1e-14f)
+            // The contacts are read before the pose is set: setting it drops their points.
+            bool moves = move.LengthSquared() > 1e-14f;
+            if (moves)
             {
-                continue;
+                move = ClipAtSolids(s, SlideAlongContacts(rb, move));
             }
-            Vector3 clipped = ClipAtSolids(s, move);
-            s.MoveClipped = clipped != move;
-            move = clipped;
-            Vector3 carried = move / dt;
-            Vector3 v = rb.Velocity.ToNumerics();
-            s.Carried = carried;
-            s.SpeedAlongCarried = Vector3.Dot(v, Vector3.Normalize(carried));
-            rb.Velocity = (v + carried).ToJitter();
+            rb.Data.Orientation = rotation.ToJitter();
+            rb.Position = (rb.Position.ToNumerics() + move).ToJitter();
+            Wake(rb);
+        }
+    }
+
+    private static void Wake(RigidBody rb)
+    {
+        if (!rb.IsActive)
+        {
             rb.SetActivationState(true);
-            _carried.Add(s);
         }
     }
 
     /// <summary>
-    /// Shortens the part of <paramref name="move"/> that runs into the first solid collider ahead, so that a fast
-    /// move cannot pass through a thin obstacle in one step; the part along its surface is kept.
+    /// Takes out of <paramref name="move"/> the part that runs into the static and kinematic colliders the body
+    /// touches, so it slides along them; dynamic bodies in the way are pushed by the contact instead. The bodies
+    /// whose contacts were used are kept in <see cref="_touching"/>.
+    /// </summary>
+    private Vector3 SlideAlongContacts(RigidBody rb, Vector3 move)
+    {
+        _touching.Clear();
+        foreach (Arbiter arbiter in rb.Contacts)
+        {
+            bool first = ReferenceEquals(arbiter.Body1, rb);
+            RigidBody other = first ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic)
+            {
+                continue;
+            }
+            ref ContactData data = ref arbiter.Handle.Data;
+            // Bits 0-3: points valid now; 4-7: points the last solve used (a point may break right after it).
+            uint valid = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
+            if (valid == 0)
+            {
+                continue;
+            }
+            _touching.Add(other);
+            // Contact normals point from the first body to the second.
+            float sign = first ? -1f : 1f;
+            if ((valid & ContactData.MaskContact0) != 0)
+            {
+                move = SlideOff(move, data.Contact0.Normal.ToNumerics() * sign);
+            }
+            if ((valid & ContactData.MaskContact1) != 0)
+            {
+                move = SlideOff(move, data.Contact1.Normal.ToNumerics() * sign);
+            }
+            if ((valid & ContactData.MaskContact2) != 0)
+            {
+                move = SlideOff(move, data.Contact2.Normal.ToNumerics() * sign);
+            }
+            if ((valid & ContactData.MaskContact3) != 0)
+            {
+                move = SlideOff(move, data.Contact3.Normal.ToNumerics() * sign);
+            }
+        }
+        return move;
+    }
+
+    /// <summary>Removes the part of <paramref name="move"/> that goes against <paramref name="normal"/> (pointing at the body).</summary>
+    private static Vector3 SlideOff(Vector3 move, Vector3 normal)
+    {
+        float into = Vector3.Dot(move, normal);
+        return into < 0f ? move - normal * into : move;
+    }
+
+    /// <summary>
+    /// Sweeps the body's solid shapes along <paramref name="move"/> past what it touches: colliders it overlaps
+    /// without a contact to show for it are slid off as contacts are, and the part of the move that runs into the
+    /// first collider ahead is cut short, so that a fast move cannot pass through a thin obstacle in one step.
     /// </summary>
     private Vector3 ClipAtSolids(BodyState s, Vector3 move)
     {
@@ -189,6 +245,7 @@ public sealed class PhysicsWorld : EngineSystem
         float best = 1f;
         Vector3 bestNormal = default;
         _sweeping = rb;
+        _overlapping.Clear();
         List<Collider> colliders = s.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -197,8 +254,8 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 continue;
             }
-            RigidBodyShape shape = c.Shape!;
-            if (_world!.DynamicTree.SweepCast(shape, orientation, position, sweep, 1f, _sweepFilter, _sweepHitFilter,
+            _sweepingShape = c.Shape!;
+            if (_world!.DynamicTree.SweepCast(_sweepingShape, orientation, position, sweep, 1f, _sweepFilter, _sweepHitFilter,
                     out _, out _, out _, out JVector normal, out float lambda) && lambda < best)
             {
                 best = lambda;
@@ -206,83 +263,73 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         _sweeping = null;
+        _sweepingShape = null;
+        Vector3 original = move;
+        foreach ((RigidBodyShape mine, RigidBodyShape theirs) in _overlapping)
+        {
+            RigidBody other = theirs.RigidBody;
+            JQuaternion otherOrientation = other.Orientation;
+            JVector otherPosition = other.Position;
+            if (NarrowPhase.Collision(mine, theirs, orientation, otherOrientation, position, otherPosition,
+                    out _, out _, out JVector normal, out _))
+            {
+                // This normal points from this body to the other.
+                move = SlideOff(move, -normal.ToNumerics());
+            }
+        }
+        _overlapping.Clear();
         if (best >= 1f || bestNormal.LengthSquared() < 1e-12f)
         {
             return move;
         }
         Vector3 n = Vector3.Normalize(bestNormal);
-        float into = Vector3.Dot(move, n);
-        if (into < 0f)
+        if (Vector3.Dot(original, n) < 0f)
         {
             n = -n;
-            into = -into;
         }
-        float allowed = best * into + ContactSkin;
+        float allowed = best * Vector3.Dot(original, n) + ContactSkin;
+        float into = Vector3.Dot(move, n);
         return into > allowed ? move - n * (into - allowed) : move;
     }
 
     private bool AcceptSweepTarget(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && !ReferenceEquals(shape.RigidBody, _sweeping)
-        && shape.RigidBody?.Tag is BodyState { Frozen: false } state
+        && !_touching.Contains(shape.RigidBody)
+        && shape.RigidBody?.Tag is BodyState { Frozen: false, IsDynamic: false } state
         && state.ColliderOf(shape) is { JoinedAsTrigger: false };
 
-    // A collider the body already overlaps is held off by its contact; look past it.
-    private bool AcceptSweepHit(DynamicTree.SweepCastResult hit) => hit.Lambda > 0f;
+    private bool AcceptSweepHit(DynamicTree.SweepCastResult hit)
+    {
 
-    /// <summary>Takes out what is left of the carried velocities and brings kinematic bodies exactly to their poses.</summary>
+        if (hit.Lambda > 0f)
+        {
+            return true;
+        }
+
+        // Already overlapping: looked at after the sweep, and the sweep looks past it.
+        if (hit.Entity is RigidBodyShape theirs && _sweepingShape != null)
+        {
+            _overlapping.Add((_sweepingShape, theirs));
+        }
+        return false;
+    }
+
+    /// <summary>Stops the kinematic bodies moved in this step, which are now at their objects' poses.</summary>
     private void Settle()
     {
-        List<BodyState> carried = _carried;
-        for (int i = 0; i < carried.Count; i++)
+        List<BodyState> moved = _kinematicMoves;
+        for (int i = 0; i < moved.Count; i++)
         {
-            BodyState s = carried[i];
-            RigidBody? rb = s.Rigid;
-            if (rb == null)
+            BodyState s = moved[i];
+            s.KinematicMoving = false;
+            if (s.Rigid is RigidBody rb && s.Kind == BodyKind.Kinematic && !s.Frozen)
             {
-                continue;
+                // It has reached its object's pose: it waits there until the object moves again.
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
             }
-            if (s.KinematicMoving)
-            {
-                s.KinematicMoving = false;
-                if (s.Kind == BodyKind.Kinematic && !s.Frozen)
-                {
-                    rb.Position = s.KinematicPosition.ToJitter();
-                    rb.Orientation = s.KinematicRotation.ToJitter();
-                    rb.Velocity = JVector.Zero;
-                    rb.AngularVelocity = JVector.Zero;
-                }
-                continue;
-            }
-            Vector3 c = s.Carried;
-            s.Carried = Vector3.Zero;
-            if (!s.IsDynamic)
-            {
-                continue;
-            }
-            // The carried speed still left along the move is the game's, not the body's: whatever a contact
-            // took off it stays taken.
-            float speed = c.Length();
-            Vector3 u = c / speed;
-            Vector3 v = rb.Velocity.ToNumerics();
-            float along = Vector3.Dot(v, u);
-            float own = MathF.Min(s.SpeedAlongCarried, 0f);
-            if (own < 0f && s.MoveClipped)
-            {
-                // Driven against a solid while sliding back: the drive presses it there, and the next step meets it.
-                own = 0f;
-            }
-            else if (own < 0f)
-            {
-                // A body driven on while it slides back against the move (thrown by a blast): what friction and
-                // contacts took off the motion this step slows the slide, as a car's wheels grip it away. Kept as it
-                // was, the slide would last for ever and hold the body short of everything it is driven at.
-                float lost = MathF.Max(0f, own + speed - along);
-                own = MathF.Min(0f, own + lost);
-            }
-            float remove = Math.Clamp(along - own, 0f, speed);
-            rb.Velocity = (v - u * remove).ToJitter();
         }
-        carried.Clear();
+        moved.Clear();
     }
 
     /// <summary>Writes the poses of awake dynamic bodies to their objects; that is not a move by game code.</summary>

@@ -19,27 +19,28 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly Vector2[] _offset;
     private readonly float[] _advance;
     private readonly int _fallback;
+    private Font _font;
 
     public FontFace(string path, int size)
     {
-        Font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (Font.GlyphCount == 0 || Font.Texture.Id == 0)
+        _font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
         {
             throw new InvalidOperationException($"the font {path} could not be loaded");
         }
-        Raylib.GenTextureMipmaps(ref Font.Texture);
-        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
-        Size = Font.BaseSize;
-        int count = Font.GlyphCount;
-        float pad = Font.GlyphPadding;
+        Raylib.GenTextureMipmaps(ref _font.Texture);
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        Size = _font.BaseSize;
+        int count = _font.GlyphCount;
+        float pad = _font.GlyphPadding;
         _src = new Rectangle[count];
         _offset = new Vector2[count];
         _advance = new float[count];
         Array.Fill(_direct, -1);
         for (int i = 0; i < count; i++)
         {
-            GlyphInfo g = Font.Glyphs[i];
-            Rectangle r = Font.Recs[i];
+            GlyphInfo g = _font.Glyphs[i];
+            Rectangle r = _font.Recs[i];
             _src[i] = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
             _offset[i] = new Vector2(g.OffsetX - pad, g.OffsetY - pad);
             _advance[i] = g.AdvanceX == 0 ? r.Width : g.AdvanceX;
@@ -55,13 +56,10 @@ internal sealed unsafe class FontFace : IDisposable
         _fallback = _direct['?'] >= 0 ? _direct['?'] : 0;
     }
 
-    /// <summary>The raylib font (its texture is the atlas).</summary>
-    public Font Font;
-
     /// <summary>The pixel size the glyphs were rasterised at.</summary>
     public int Size { get; }
 
-    public Texture2D Atlas => Font.Texture;
+    public Texture2D Atlas => _font.Texture;
 
     /// <summary>The glyph index of a character (a question mark for one the face lacks).</summary>
     public int GlyphOf(int codepoint)
@@ -98,10 +96,10 @@ internal sealed unsafe class FontFace : IDisposable
         {
             list.Add(c);
         }
-        // Dashes, quotes, bullet, ellipsis, arrows, minus, infinity, star, check mark.
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2713]);
+        // Dashes, quotes, bullet, ellipsis, the numero sign, arrows, minus, infinity, star, check mark.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2713]);
         return [.. list];
     }
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    public void Dispose() => Raylib.UnloadFont(_font);
 }

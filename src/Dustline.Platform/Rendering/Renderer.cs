@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Effects;
+using Dustline.Platform.Physics;
 using Dustline.Platform.Ui;
 using Raylib_cs;
 
@@ -16,6 +17,7 @@ namespace Dustline.Platform.Rendering;
 public sealed unsafe class Renderer : IDisposable
 {
     private static readonly Rgba NoCameraColour = new(22, 24, 30);
+    private static readonly Camera3D s_standIn = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
@@ -45,9 +47,6 @@ public sealed unsafe class Renderer : IDisposable
     private float _far;
     private Vector2 _fog;
 
-    /// <summary>Counts of the last frame, for benchmarks and tests.</summary>
-    public RenderStats LastFrame { get; private set; }
-
     /// <summary>Starts the renderer (the window must be open); the fonts come from <paramref name="fontFolder"/>.</summary>
     public Renderer(string fontFolder)
     {
@@ -72,7 +71,6 @@ public sealed unsafe class Renderer : IDisposable
     {
         Collect(engine);
         ViewCamera? camera = CameraSystem.Of(engine).Active;
-        int drawn = 0, particles = 0;
         if (camera == null)
         {
             Raylib.ClearBackground(WidgetPainter.ToColor(NoCameraColour));
@@ -81,14 +79,13 @@ public sealed unsafe class Renderer : IDisposable
         {
             SetUpView(camera, width, height);
             DrawSky(camera.Sky, width, height);
-            Draw3D(ref drawn, ref particles);
+            Draw3D(engine);
             DrawWorldTexts(width, height);
         }
         for (int i = 0; i < _widgetList.Count; i++)
         {
             _widgets.Draw(_widgetList[i], width, height, engine.Input);
         }
-        LastFrame = new RenderStats(drawn, _opaque.Count + _seeThrough.Count, particles, _widgetList.Count);
     }
 
     // ---------------------------------------------------------------- what to draw
@@ -197,11 +194,11 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---------------------------------------------------------------- the 3D view
 
-    private void Draw3D(ref int drawn, ref int particles)
+    private void Draw3D(Engine engine)
     {
         SceneLight light = _light ?? _defaultLight;
-        var unused = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
-        Raylib.BeginMode3D(unused);
+        // Raylib's 3D mode sets up the depth test and a matrix stack; its camera is replaced by ours at once.
+        Raylib.BeginMode3D(s_standIn);
         // Both matrices are already in OpenGL's column-vector layout, which is how raylib reads them.
         Rlgl.SetMatrixProjection(ViewMath.Perspective(MathF.Atan(_tanHalf) * 2f * Angles.Rad2Deg, _aspect, _near, _far));
         Rlgl.SetMatrixModelView(_view);
@@ -212,27 +209,24 @@ public sealed unsafe class Renderer : IDisposable
 
         for (int i = 0; i < _opaque.Count; i++)
         {
-            if (DrawShape(_opaque[i]))
-            {
-                drawn++;
-            }
+            DrawShape(_opaque[i]);
         }
 
         Rlgl.DisableDepthMask();
-        DrawBlobShadows(light.GroundHeight);
-        drawn += DrawSeeThrough();
-        particles = DrawParticles();
+        DrawBlobShadows(light.GroundHeight, engine.Physics);
+        DrawSeeThrough();
+        DrawParticles();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
     }
 
-    private bool DrawShape(MeshRenderer r)
+    private void DrawShape(MeshRenderer r)
     {
         if (!InView(r.BoundsCentre, r.BoundsRadius))
         {
-            return false;
+            return;
         }
         Matrix4x4 world = r.WorldMatrix;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = WidgetPainter.ToColor(r.Colour);
@@ -249,10 +243,9 @@ public sealed unsafe class Renderer : IDisposable
         {
             Rlgl.SetCullFace(1);
         }
-        return true;
     }
 
-    private void DrawBlobShadows(float ground)
+    private void DrawBlobShadows(float fallbackGround, PhysicsWorld physics)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _softDisc;
         _shader.SetSurface(0f, true);
@@ -264,9 +257,15 @@ public sealed unsafe class Renderer : IDisposable
             var axisX = new Vector3(w.M11, 0f, w.M13);
             var axisZ = new Vector3(w.M31, 0f, w.M33);
             float halfHeight = new Vector3(w.M21, w.M22, w.M23).Length() * (r.Shape == Primitive.Capsule ? 1f : 0.5f);
-            float above = MathF.Max(0f, w.M42 - halfHeight - ground);
-            float strength = 0.5f * Math.Clamp(1f - above / 5f, 0f, 1f) * (r.Colour.A / 255f);
-            if (strength <= 0.01f || !InView(new Vector3(w.M41, ground, w.M43), r.BoundsRadius * 1.5f))
+            float bottom = w.M42 - halfHeight;
+            if (!InView(new Vector3(w.M41, bottom, w.M43), r.BoundsRadius * 1.5f + ShadowReach))
+            {
+                continue;
+            }
+            float ground = GroundUnder(physics, r.SceneObject.Root, new Vector3(w.M41, bottom, w.M43), fallbackGround);
+            float above = MathF.Max(0f, bottom - ground);
+            float strength = 0.5f * Math.Clamp(1f - above / ShadowReach, 0f, 1f) * (r.Colour.A / 255f);
+            if (strength <= 0.01f)
             {
                 continue;
             }
@@ -292,7 +291,33 @@ public sealed unsafe class Renderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
     }
 
-    private int DrawSeeThrough()
+    /// <summary>Above this height over the ground a blob shadow has faded out.</summary>
+    private const float ShadowReach = 5f;
+
+    /// <summary>
+    /// The height of the first solid thing under <paramref name="from"/> that is not part of the shadow's own
+    /// object, within reach of a shadow; <paramref name="fallback"/> when there is none (a floor without a collider).
+    /// </summary>
+    private static float GroundUnder(PhysicsWorld physics, SceneObject self, Vector3 from, float fallback)
+    {
+        Vector3 origin = from + new Vector3(0f, 0.05f, 0f);
+        for (int tries = 0; tries < 4; tries++)
+        {
+            if (physics.Raycast(new Core.Ray(origin, -Vector3.UnitY)) is not RaycastHit hit || hit.Point.Y < from.Y - ShadowReach * 2f)
+            {
+                return fallback;
+            }
+            if (hit.Collider.SceneObject.Root != self)
+            {
+                return hit.Point.Y;
+            }
+            // The object's own collider: look on from just below it.
+            origin = hit.Point - new Vector3(0f, 0.01f, 0f);
+        }
+        return fallback;
+    }
+
+    private void DrawSeeThrough()
     {
         int n = 0;
         if (_sortBuffer.Length < _seeThrough.Count)
@@ -308,17 +333,15 @@ public sealed unsafe class Renderer : IDisposable
             }
         }
         // Far to near, so that nearer see-through shapes blend over farther ones.
-        Array.Sort(_sortBuffer, 0, n, DepthItem.FarFirst);
+        DepthItem.SortFarFirst(_sortBuffer.AsSpan(0, n));
         for (int k = 0; k < n; k++)
         {
             DrawShape(_seeThrough[_sortBuffer[k].Index]);
         }
-        return n;
     }
 
-    private int DrawParticles()
+    private void DrawParticles()
     {
-        int count = 0;
         Vector3 right = new(_view.M11, _view.M12, _view.M13);
         Vector3 up = new(_view.M21, _view.M22, _view.M23);
         Rlgl.DisableBackfaceCulling();
@@ -336,20 +359,29 @@ public sealed unsafe class Renderer : IDisposable
                 }
                 float fog = FogAt(p.Position);
                 Vector3 c = Vector3.Lerp(ToVector(p.Colour), _horizonColour, fog);
+                // A puff near the ground would be cut straight by it: the quad is drawn pulled towards the eye
+                // by its half size, and shrunk so that it still covers the same part of the screen.
+                Vector3 toEye = _eye - p.Position;
+                float distance = toEye.Length();
                 float h = p.Size * 0.5f;
+                Vector3 centre = p.Position;
+                if (distance > 1e-3f)
+                {
+                    float pull = MathF.Min(h, distance * 0.5f);
+                    centre += toEye * (pull / distance);
+                    h *= (distance - pull) / distance;
+                }
                 Vector3 rx = right * h, uy = up * h;
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub((byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f), p.Colour.A);
-                Vertex(p.Position - rx - uy, 0f, 1f);
-                Vertex(p.Position + rx - uy, 1f, 1f);
-                Vertex(p.Position + rx + uy, 1f, 0f);
-                Vertex(p.Position - rx + uy, 0f, 0f);
-                count++;
+                Vertex(centre - rx - uy, 0f, 1f);
+                Vertex(centre + rx - uy, 1f, 1f);
+                Vertex(centre + rx + uy, 1f, 0f);
+                Vertex(centre - rx + uy, 0f, 0f);
             }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        return count;
     }
 
     private static void Vertex(Vector3 p, float u, float v)
@@ -401,7 +433,7 @@ public sealed unsafe class Renderer : IDisposable
                 _sortBuffer[n++] = new DepthItem(s.Z, i);
             }
         }
-        Array.Sort(_sortBuffer, 0, n, DepthItem.FarFirst);
+        DepthItem.SortFarFirst(_sortBuffer.AsSpan(0, n));
         for (int k = 0; k < n; k++)
         {
             WorldText t = _texts[_sortBuffer[k].Index];

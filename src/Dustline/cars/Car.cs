@@ -72,8 +72,9 @@ public sealed class Car : Component
     public override void OnBegin()
     {
         Initialise();
-        // The body's mass follows the grades bought before the car first drove, and only those.
-        if (rb != null)
+        // The body's mass follows the grades bought before the car first drove, and only those. A car whose scene
+        // data gives it no mass keeps the body's own: a body cannot weigh nothing.
+        if (rb != null && currentMass > 0f)
         {
             rb.Mass = currentMass / 100f;
         }

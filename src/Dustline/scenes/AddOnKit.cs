@@ -148,8 +148,11 @@ internal static class AddOnKit
         float zc = (f.CabinFrontZ + f.CabinRearZ) * 0.5f;
         float length = MathF.Abs(f.CabinFrontZ - f.CabinRearZ);
         b.Box(g, "Roof plate", new Vector3(0f, f.RoofY + 0.04f, zc), new Vector3(f.CabinHalfWidth * 2f + 0.08f, 0.06f, length + 0.08f), Plate, gloss: 0.35f);
-        b.Box(g, "Rear plate", new Vector3(0f, (f.BumperY + f.DeckY) * 0.5f + 0.1f, f.TailZ - 0.06f), new Vector3(f.HalfWidth * 1.8f, f.DeckY - f.BumperY + 0.3f, 0.06f), Plate, gloss: 0.35f);
-        b.Box(g, "Hazard stripe", new Vector3(0f, f.DeckY + 0.1f, f.TailZ - 0.1f), new Vector3(f.HalfWidth * 1.8f, 0.07f, 0.04f), Hazard);
+        // The rear plate covers the lower back only, so the car's own colour still shows above it.
+        float plateHeight = MathF.Max(0.25f, (f.DeckY - f.BumperY) * 0.7f);
+        float plateY = f.BumperY + plateHeight * 0.5f - 0.05f;
+        b.Box(g, "Rear plate", new Vector3(0f, plateY, f.TailZ - 0.06f), new Vector3(f.HalfWidth * 1.8f, plateHeight, 0.06f), Plate, gloss: 0.35f);
+        b.Box(g, "Hazard stripe", new Vector3(0f, plateY + plateHeight * 0.5f, f.TailZ - 0.08f), new Vector3(f.HalfWidth * 1.8f, 0.07f, 0.05f), Hazard);
         float screenY = (f.DeckY + f.RoofY) * 0.5f;
         for (int k = 0; k < 4; k++)
         {

@@ -71,7 +71,7 @@ internal static class BuggyModel
         b.Flame(new Vector3(-0.22f, 0.78f, -1.84f), new Vector3(0f, 0.1f, -1f));
         b.Flame(new Vector3(0.22f, 0.78f, -1.84f), new Vector3(0f, 0.1f, -1f));
         b.Trail(new Vector3(0f, 0.5f, -1.7f), new Rgba(120, 190, 255, 220));
-        b.Wreck(new Vector3(0f, 0.9f, -0.2f), 1f);
+        b.Wreck(new Vector3(0f, 1.1f, -1.1f), 1f);
 
         return (new Vector3(2.2f, 1.6f, 3.6f), new Vector3(0f, 0.8f, 0.05f));
     }

@@ -143,12 +143,12 @@ internal sealed class CarBuilder
     /// <summary>Dust thrown up behind a wheel.</summary>
     public Effect Dust(Vector3 position, float size = 1f) => Fx(Moving, "Dust", position, new Effect
     {
-        Rate = 28f,
-        Lifetime = 1.1f,
-        StartColour = new Rgba(196, 168, 124, 190),
-        EndColour = new Rgba(206, 184, 150, 0),
-        StartSize = 0.35f * size,
-        EndSize = 1.6f * size,
+        Rate = 34f,
+        Lifetime = 1.3f,
+        StartColour = new Rgba(176, 146, 104, 220),
+        EndColour = new Rgba(200, 176, 140, 0),
+        StartSize = 0.45f * size,
+        EndSize = 2.0f * size,
         Speed = 2.2f,
         Direction = new Vector3(0f, 0.7f, -1f),
         Spread = 35f,
@@ -176,13 +176,13 @@ internal sealed class CarBuilder
     /// <summary>A speed-grade flame out of a pipe.</summary>
     public Effect Flame(Vector3 position, Vector3 direction, float size = 1f) => Fx(SpeedFx, "Flame", position, new Effect
     {
-        Rate = 70f,
-        Lifetime = 0.22f,
-        StartColour = new Rgba(255, 238, 140),
-        EndColour = new Rgba(255, 70, 10, 0),
-        StartSize = 0.32f * size,
-        EndSize = 0.06f,
-        Speed = 5f,
+        Rate = 90f,
+        Lifetime = 0.28f,
+        StartColour = new Rgba(255, 240, 150),
+        EndColour = new Rgba(255, 60, 10, 0),
+        StartSize = 0.45f * size,
+        EndSize = 0.1f,
+        Speed = 6f,
         Direction = direction,
         Spread = 9f,
         MaxParticles = 40,
@@ -208,20 +208,20 @@ internal sealed class CarBuilder
     {
         Fx(Death, "Fire", centre, new Effect
         {
-            Rate = 70f,
-            Lifetime = 0.75f,
-            StartColour = new Rgba(255, 214, 90),
-            EndColour = new Rgba(220, 40, 0, 0),
-            StartSize = 0.9f * size,
-            EndSize = 0.25f * size,
-            Speed = 2.6f,
+            Rate = 90f,
+            Lifetime = 0.8f,
+            StartColour = new Rgba(255, 226, 110),
+            EndColour = new Rgba(230, 50, 0, 0),
+            StartSize = 1.2f * size,
+            EndSize = 0.3f * size,
+            Speed = 3f,
             Direction = Vector3.UnitY,
-            Spread = 25f,
-            EmitRadius = 0.6f * size,
-            Gravity = -1.2f,
-            MaxParticles = 120,
+            Spread = 22f,
+            EmitRadius = 0.55f * size,
+            Gravity = -1.5f,
+            MaxParticles = 140,
         });
-        Fx(Death, "Smoke", centre + new Vector3(0f, 0.4f, 0f), new Effect
+        Fx(Death, "Smoke", centre + new Vector3(0f, 0.8f, 0f), new Effect
         {
             Rate = 24f,
             Lifetime = 2.2f,

@@ -18,7 +18,7 @@ public static class CarCatalog
     // and lose the most speed in a hit (a hit keeps 1 − 100 × speed fall / mass of the speed); the heavy ones take long
     // to get going but break what they reach. Every mass is above 900, so even the hardest speed fall, 9, slows a car
     // without throwing it backwards.
-    private static readonly CarSpec[] s_specs =
+    private static readonly CarValues[] s_values =
     [
         // The buggy: quickest off the line and the nimblest, the weakest hit, thrown about by every obstacle.
         new(TypeCar.Buggy, ID: 0, "Buggy", Speed: 12f, Acceleration: 7f, MaxSpeed: 30f, TurnBraking: 1f, RotateAngle: 80f,
@@ -38,9 +38,9 @@ public static class CarCatalog
     ];
 
     /// <summary>The values of a kind.</summary>
-    internal static CarSpec Spec(TypeCar kind)
+    internal static CarValues ValuesOf(TypeCar kind)
     {
-        foreach (CarSpec s in s_specs)
+        foreach (CarValues s in s_values)
         {
             if (s.Kind == kind)
             {
@@ -56,25 +56,25 @@ public static class CarCatalog
     /// </summary>
     public static SceneObject Build(TypeCar kind, int speedGrade = 0, int armorGrade = 0, string? name = null)
     {
-        CarSpec spec = Spec(kind);
-        var root = new SceneObject(name ?? spec.Name);
+        CarValues values = ValuesOf(kind);
+        var root = new SceneObject(name ?? values.Name);
         var car = new Car
         {
             typeCar = kind,
-            CarName = spec.Name,
-            ID = spec.ID,
-            baseSpeed = spec.Speed,
-            baseAcceleration = spec.Acceleration,
-            baseMaxSpeed = spec.MaxSpeed,
-            baseTurnBraking = spec.TurnBraking,
-            baseRotateAngle = spec.RotateAngle,
-            baseMass = spec.Mass,
-            baseArmor = spec.Armor,
-            speedGradePercent = spec.SpeedGradePercent,
-            armorGradePercent = spec.ArmorGradePercent,
-            damageGradePercent = spec.ArmorGradePercent,
-            controllGradePercent = spec.SpeedGradePercent,
-            CarMultiplier = spec.Multiplier,
+            CarName = values.Name,
+            ID = values.ID,
+            baseSpeed = values.Speed,
+            baseAcceleration = values.Acceleration,
+            baseMaxSpeed = values.MaxSpeed,
+            baseTurnBraking = values.TurnBraking,
+            baseRotateAngle = values.RotateAngle,
+            baseMass = values.Mass,
+            baseArmor = values.Armor,
+            speedGradePercent = values.SpeedGradePercent,
+            armorGradePercent = values.ArmorGradePercent,
+            damageGradePercent = values.ArmorGradePercent,
+            controllGradePercent = values.SpeedGradePercent,
+            CarMultiplier = values.Multiplier,
             currentSpeedAndControllGrade = speedGrade,
             currentArmorAndHpGrade = armorGrade,
         };

@@ -1,6 +1,6 @@
 using Dustline.Platform.Core;
 
-namespace Dustline;
+namespace Dustline.Scenes;
 
 /// <summary>The game's scenes by build index: 0 the map, 1 the garage, level n at n + 2.</summary>
 internal static class GameScenes

@@ -73,7 +73,7 @@ internal static class HillClimberModel
         b.Exhaust(new Vector3(0.6f, 3.08f, -0.72f), new Vector3(0f, 1f, -0.3f));
         // Speed grade: a flame out of the stack.
         b.Flame(new Vector3(0.6f, 3.1f, -0.72f), new Vector3(0f, 1f, -0.4f), 1.2f);
-        b.Wreck(new Vector3(0f, 1.6f, 0f), 1.3f);
+        b.Wreck(new Vector3(0f, 2.05f, 1.1f), 1.3f);
 
         return (new Vector3(2.7f, 2.6f, 4.2f), new Vector3(0f, 1.3f, 0f));
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Services;
 
-namespace Dustline;
+namespace Dustline.Scenes;
 
 /// <summary>Drives its car round a circle and turns the wheels, so the placeholder scene shows motion.</summary>
 internal sealed class PlaceholderDriver : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 
-namespace Dustline;
+namespace Dustline.Scenes;
 
 /// <summary>The horn button's handler: counts the honks on the status label.</summary>
 internal sealed class PlaceholderHorn : Component

@@ -4,7 +4,7 @@ using Dustline.Platform.Effects;
 using Dustline.Platform.Rendering;
 using Dustline.Platform.Ui;
 
-namespace Dustline;
+namespace Dustline.Scenes;
 
 /// <summary>
 /// The stand-in for the map until the real one lands: a stretch of desert road with rocks, cacti, barrels,
@@ -33,6 +33,8 @@ internal static class PlaceholderScene
             GroundAmbient = new Rgba(92, 74, 60),
             FogStart = 40f,
             FogEnd = 260f,
+            // The road's surface: blob shadows lie just above it.
+            GroundHeight = 0.08f,
         });
 
         BuildGround(scene);

@@ -1,7 +1,7 @@
 using Dustline.Platform.Core;
 using Dustline.Platform.Services;
 
-namespace Dustline;
+namespace Dustline.Scenes;
 
 /// <summary>Turns its object about the vertical and bobs it up and down, like a pick-up waiting on the road.</summary>
 internal sealed class PlaceholderSpinner : Component

@@ -68,7 +68,7 @@ internal static class RallyModel
         b.Flame(new Vector3(0.5f, 0.36f, -2.18f), new Vector3(0f, 0.05f, -1f));
         b.Trail(new Vector3(-1.05f, 1.82f, -1.8f), new Rgba(235, 240, 255, 200));
         b.Trail(new Vector3(1.05f, 1.82f, -1.8f), new Rgba(235, 240, 255, 200));
-        b.Wreck(new Vector3(0f, 0.9f, 0.2f), 1.1f);
+        b.Wreck(new Vector3(0f, 1.05f, 1.2f), 1.1f);
 
         return (new Vector3(1.9f, 1.5f, 4.1f), new Vector3(0f, 0.75f, 0f));
     }

@@ -62,7 +62,7 @@ internal static class RodforModel
         // Speed grades: a flame from each side pipe, whatever the grade.
         b.Flame(new Vector3(-0.72f, 0.52f, -0.66f), new Vector3(-0.1f, 0.05f, -1f));
         b.Flame(new Vector3(0.72f, 0.52f, -0.66f), new Vector3(0.1f, 0.05f, -1f));
-        b.Wreck(new Vector3(0f, 0.9f, 0.3f), 1.1f);
+        b.Wreck(new Vector3(0f, 1.35f, 1.2f), 1.1f);
 
         return (new Vector3(2.0f, 1.5f, 4.0f), new Vector3(0f, 0.75f, 0.05f));
     }

@@ -43,7 +43,7 @@ internal static class TestTrackScene
         TrackCamera trackCamera = cameraObject.Add(new TrackCamera());
         if (fromBehind)
         {
-            trackCamera.lineupPosition = new Vector3(-7f, 5.5f, -15f);
+            trackCamera.lineupPosition = new Vector3(-4f, 4.5f, -16f);
         }
 
         Ground(scene);
@@ -119,9 +119,11 @@ internal static class TestTrackScene
                 .Add(new MeshRenderer { Shape = Primitive.Box, Colour = new Rgba(236, 230, 214), Scale = new Vector3(0.25f, 0.01f, 4f) });
         }
 
-        // The start line and its gantry.
+        // The start line, and the gantry behind the cars.
         SceneObject start = scene.Create("Start");
         start.Position = new Vector3(0f, 0f, 3.5f);
+        SceneObject gantry = scene.Create("Gantry");
+        gantry.Position = new Vector3(0f, 0f, -7f);
         for (int k = 0; k < 16; k++)
         {
             Rgba c = k % 2 == 0 ? Rgba.White : new Rgba(30, 30, 30);
@@ -130,11 +132,11 @@ internal static class TestTrackScene
         }
         foreach (float x in new[] { -13.5f, 13.5f })
         {
-            SceneObject post = new SceneObject("Gantry post", start) { LocalPosition = new Vector3(x, 3.5f, 0f) };
+            SceneObject post = new SceneObject("Gantry post", gantry) { LocalPosition = new Vector3(x, 3.5f, 0f) };
             post.Add(new MeshRenderer { Shape = Primitive.Box, Colour = new Rgba(60, 60, 66), Scale = new Vector3(0.5f, 7f, 0.5f) });
             post.Add(new BoxCollider { Size = new Vector3(0.5f, 7f, 0.5f) });
         }
-        new SceneObject("Banner", start) { LocalPosition = new Vector3(0f, 7.2f, 0f) }
+        new SceneObject("Banner", gantry) { LocalPosition = new Vector3(0f, 7.2f, 0f) }
             .Add(new MeshRenderer { Shape = Primitive.Box, Colour = Red, Scale = new Vector3(27.5f, 1.2f, 0.3f) });
     }
 

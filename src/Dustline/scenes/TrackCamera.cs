@@ -8,7 +8,7 @@ namespace Dustline.Scenes;
 internal sealed class TrackCamera : Component
 {
     /// <summary>Where the camera stands for the line-up, and what it looks at.</summary>
-    internal Vector3 lineupPosition = new(7f, 5.5f, 15f);
+    internal Vector3 lineupPosition = new(4f, 4.5f, 16f);
     internal Vector3 lineupLook = new(0f, 0.9f, 0f);
 
     internal float behind = 10f;

@@ -68,7 +68,7 @@ internal static class TractorModel
         b.Exhaust(new Vector3(0.28f, 2.72f, 1.6f), new Vector3(0f, 1f, -0.4f));
         // Speed grade: a flame out of the chimney.
         b.Flame(new Vector3(0.28f, 2.74f, 1.6f), new Vector3(0f, 1f, -0.35f), 1.3f);
-        b.Wreck(new Vector3(0f, 1.4f, 0.3f), 1.3f);
+        b.Wreck(new Vector3(0f, 1.7f, 1.2f), 1.3f);
 
         return (new Vector3(2.7f, 2.8f, 4.0f), new Vector3(0f, 1.4f, 0.4f));
     }

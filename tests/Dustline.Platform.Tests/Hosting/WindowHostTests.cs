@@ -75,6 +75,11 @@ public sealed class WindowHostTests
             var hidden = s.Create("hidden").Add(new ImageBox { Colour = new Rgba(0, 255, 0), Size = new Vector2(400, 200) });
             hidden.Anchor(1f, 1f);
             hidden.SceneObject.SetActive(false);
+            // Half-full bars: across from the left, and up from the bottom.
+            var across = s.Create("across").Add(new FillImage { FillAmount = 0.5f, Colour = new Rgba(0, 255, 0), BackColour = new Rgba(255, 0, 255), Roundness = 0f, Size = new Vector2(400, 80) });
+            across.Anchor(0f, 1f);
+            var up = s.Create("up").Add(new FillImage { FillAmount = 0.5f, Vertical = true, Colour = new Rgba(0, 255, 0), BackColour = new Rgba(255, 0, 255), Roundness = 0f, Size = new Vector2(80, 400) });
+            up.Anchor(1f, 0f);
             var label = s.Create("label").Add(new TextLabel { Text = "Привет, 42° — ok", FontSize = 80f, Size = new Vector2(1200, 120) });
             label.Anchor(0.5f, 0.75f);
         });
@@ -85,6 +90,13 @@ public sealed class WindowHostTests
         Assert.Equal(new Color(255, 0, 0, 255), pixels[45 * w + 95]);
         Assert.Equal(new Color(0, 0, 255, 255), pixels[55 * w + 105]);
         Assert.Equal(new Color(0, 0, 255, 255), pixels[(h - 10) * w + (w - 10)]);
+        var green = new Color(0, 255, 0, 255);
+        var magenta = new Color(255, 0, 255, 255);
+        // The across bar covers x 0..100 and y 220..240; the up bar x 300..320 and y 0..100.
+        Assert.Equal(green, pixels[236 * w + 20]);
+        Assert.Equal(magenta, pixels[236 * w + 80]);
+        Assert.Equal(green, pixels[80 * w + 310]);
+        Assert.Equal(magenta, pixels[20 * w + 310]);
         int text = 0;
         for (int y = (int)(h * 0.75f) - 12; y < (int)(h * 0.75f) + 12; y++)
         {

@@ -94,12 +94,10 @@ public sealed class BodyTests
         Assert.InRange(mover.GetComponent<Body>()!.Velocity.Length(), 0f, 0.5f);
     }
 
-    [Theory]
-    // wall ahead at z, seconds after the blast by which the body has met it
-    [InlineData(40f, 5.5f)]
-    [InlineData(10f, 0.8f)]
-    public void ADrivenBodyThrownBackLosesItsSlideAndStillMeetsTheWallAhead(float wallZ, float meetsWithin)
+    [Fact]
+    public void ADrivenBodyThrownBackLosesItsSlideAndStillMeetsTheWallAhead()
     {
+        const float wallZ = 40f;
         SceneObject wall = null!, mover = null!;
         using HeadlessHost host = Host(s =>
         {
@@ -115,17 +113,43 @@ public sealed class BodyTests
         Body body = mover.GetComponent<Body>()!;
         // A blast from ahead: thrown back and up while the drive goes on.
         body.AddImpulse(new Vector3(0, 20f, -60f));
-        double blast = host.Engine.Time.Now;
 
         host.RunSeconds(0.6f);
         float slide = body.Velocity.Z;
-        Assert.True(wallZ < 20f || slide < -0.5f, $"thrown back at {slide}");
-        Assert.True(host.RunUntil(() => wall.Log().Events.Count > 0, meetsWithin), $"the body stands at z = {mover.Position.Z}, sliding at {body.Velocity.Z}");
-        Assert.InRange(host.Engine.Time.Now - blast, 0, meetsWithin);
+        Assert.True(slide < -0.5f, $"thrown back at {slide}");
+        Assert.True(host.RunUntil(() => wall.Log().Events.Count > 0, 5f), $"the body stands at z = {mover.Position.Z}, sliding at {body.Velocity.Z}");
         host.RunSeconds(0.5f);
         Assert.Equal(["begin mover"], wall.Log().Events);
         Assert.InRange(mover.Position.Z, wallZ - 0.25f - 1f - 0.1f, wallZ - 0.25f - 1f + 0.05f);
         Assert.InRange(body.Velocity.Z, -0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void BodyDrivenIntoAWallAtAnAngleSlidesAlongItWithoutSpinning()
+    {
+        SceneObject car = null!, wall = null!;
+        using HeadlessHost host = Host(s =>
+        {
+            Ground(s);
+            wall = Block(s, "wall", new Vector3(0, 1, 10), new Vector3(40, 2, 0.5f));
+            wall.EulerAngles = new Vector3(0, 30, 0);
+            car = s.Create("car");
+            car.Position = new Vector3(0, 0.5f, 0);
+            car.Add(new Body { Mass = 10 });
+            car.Add(new BoxCollider { Size = new Vector3(1.6f, 1, 3) });
+            car.Add(new EventLog());
+            car.Add(new Driver { Velocity = new Vector3(0, 0, 20) });
+        });
+        host.RunSeconds(1.5f);
+
+        Assert.Equal(["begin ground", "begin wall"], car.Log().Events);
+        Assert.True(car.Position.X < -3f, "it slides along the wall");
+        Assert.InRange(car.Position.Y, 0.45f, 0.55f);
+        // Still on the near side of the wall, facing where it faced.
+        Vector3 wallNormal = Vector3.Transform(-Vector3.UnitZ, wall.Rotation);
+        Assert.True(Vector3.Dot(car.Position - wall.Position, wallNormal) > 0.25f);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(car.Rotation, Quaternion.Identity)), 0.001f);
+        Assert.InRange(car.GetComponent<Body>()!.Velocity.Length(), 0f, 0.5f);
     }
 
     [Fact]

@@ -146,6 +146,14 @@ public sealed class CarStatsTests : GameTest
         Assert.Equal(12f, rig.Body.Mass, 4);
     }
 
+    [Fact]
+    public void ACarWithNoMassLeavesItsBodyAlone()
+    {
+        using CarRig rig = CarRig.Start(c => c.baseMass = 0f, withBody: true);
+        Assert.Equal(1f, rig.Body!.Mass);
+        Assert.Equal(0f, rig.Car.GetDamage());
+    }
+
     [Theory]
     [InlineData(1000f, 0f, 0f)]
     [InlineData(1000f, 10f, 10f)]

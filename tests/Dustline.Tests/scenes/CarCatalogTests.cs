@@ -56,7 +56,7 @@ public sealed class CarCatalogTests : GameTest
     [Fact]
     public void TheKindsRunFromLightToHeavy()
     {
-        float[] masses = CarCatalog.Kinds.Select(k => CarCatalog.Spec(k).Mass).ToArray();
+        float[] masses = CarCatalog.Kinds.Select(k => CarCatalog.ValuesOf(k).Mass).ToArray();
         Assert.Equal(masses.Order(), masses);
     }
 
@@ -73,6 +73,6 @@ public sealed class CarCatalogTests : GameTest
         host.Start(0);
         VisualUpgrade looks = car.GetVisualUpgrade()!;
         Assert.All(looks.speedGrade.Concat(looks.armorGrade), m => Assert.True(m.ActiveInHierarchy));
-        Assert.Equal(CarCatalog.Spec(kind).MaxSpeed * (1f + 5f * car.speedGradePercent / 100f), car.currentMaxSpeed, 3);
+        Assert.Equal(CarCatalog.ValuesOf(kind).MaxSpeed * (1f + 5f * car.speedGradePercent / 100f), car.currentMaxSpeed, 3);
     }
 }

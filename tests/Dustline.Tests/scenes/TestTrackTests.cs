@@ -75,8 +75,9 @@ public sealed class TestTrackTests : GameTest, IDisposable
 
         _host.Engine.Scenes.Load(TestTrackScene.DriveIndex);
         _host.RunSeconds(1.5f);
-        Car tractor = Cars().Single(c => c.carIsActive);
-        Assert.All(tractor.GetVisualUpgrade()!.movingParticle, e => Assert.True(e.IsPlaying));
+        Car driving = Cars().Single(c => c.carIsActive);
+        Assert.Equal(TypeCar.Rally, driving.typeCar);
+        Assert.All(driving.GetVisualUpgrade()!.movingParticle, e => Assert.True(e.IsPlaying));
     }
 
     [Fact]

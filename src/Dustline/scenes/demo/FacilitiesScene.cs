@@ -20,13 +20,23 @@ internal static class FacilitiesScene
     public static void Build(Scene s)
     {
         SceneObject cam = s.Create("camera");
-        cam.Position = new Vector3(0f, 16f, -22f);
-        cam.LookAt(new Vector3(0f, 0f, 2f));
-        cam.Add(new ViewCamera { FieldOfView = 55f, Sky = new Rgba(150, 196, 232) });
+        cam.Position = new Vector3(0f, 11f, -21f);
+        cam.LookAt(new Vector3(0f, 0f, 3f));
+        cam.Add(new ViewCamera { FieldOfView = 55f, Sky = new Rgba(120, 176, 228) });
+        s.Create("light").Add(new SceneLight { FogStart = 40f, FogEnd = 160f, SunIntensity = 0.85f });
 
         // Ground: sand with a darker yard in the middle.
-        Solid(s, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), new Rgba(214, 184, 136));
+        Solid(s, "ground", new Vector3(0f, -0.5f, 20f), new Vector3(160f, 1f, 160f), new Rgba(214, 184, 136));
         Decal(s, "yard", new Vector3(-8f, 0.01f, 4f), new Vector3(16f, 0.02f, 14f), new Rgba(190, 160, 112));
+        Decal(s, "pad", new Vector3(-1f, 0.01f, -5.5f), new Vector3(7f, 0.02f, 5f), new Rgba(170, 168, 160));
+        for (int i = 0; i < 14; i++)
+        {
+            // Dunes on the horizon.
+            float x = -70f + i * 11f;
+            SceneObject dune = s.Create($"dune.{i}");
+            dune.Position = new Vector3(x, -1.5f, 60f + (i % 3) * 9f);
+            dune.Add(new MeshRenderer { Shape = Primitive.Sphere, Scale = new Vector3(24f, 7f + (i % 4) * 2f, 14f), Colour = new Rgba(222, 190, 140) });
+        }
 
         BuildBallRun(s);
         BuildExplosion(s);

@@ -3,7 +3,7 @@ using Dustline.Cars;
 namespace Dustline.Scenes;
 
 /// <summary>The scene data of one kind of car: its name, identity, base values, grade percents and price factor.</summary>
-internal sealed record CarSpec(
+internal sealed record CarValues(
     TypeCar Kind,
     int ID,
     string Name,
