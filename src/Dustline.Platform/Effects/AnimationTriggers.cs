@@ -47,6 +47,9 @@ public sealed class AnimationTriggers : Component
     /// <summary>How many triggers have started a clip.</summary>
     public int StartedCount { get; private set; }
 
+    /// <summary>A trigger fired whenever the object becomes active, the first time included (a walk that loops); null: none.</summary>
+    public string? StartTrigger { get; set; }
+
     /// <summary>
     /// Fires the trigger <paramref name="name"/>: its clip starts from the beginning. Nothing happens for a name with no
     /// clip, or on a controller that is disabled or on an inactive object.
@@ -169,6 +172,14 @@ public sealed class AnimationTriggers : Component
             {
                 o.Rotation = SceneObject.LookRotation(heading, Vector3.UnitY);
             }
+        }
+    }
+
+    internal override void EngineActivated()
+    {
+        if (StartTrigger != null)
+        {
+            SetTrigger(StartTrigger);
         }
     }
 

@@ -27,6 +27,7 @@ internal static class GameScenes
         // Development scenes, reachable with --scene.
         catalog.Add(40, Scenes.Demo.FacilitiesScene.Name, Scenes.Demo.FacilitiesScene.Build);
         Scenes.TestTrackScene.Register(catalog);
+        Scenes.TrackObstacles.Register(catalog);
         return catalog;
     }
 

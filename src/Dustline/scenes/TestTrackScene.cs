@@ -31,12 +31,12 @@ internal static class TestTrackScene
 
     /// <summary>Registers the track and its variants in <paramref name="catalog"/>.</summary>
     public static SceneCatalog Register(SceneCatalog catalog) => catalog
-        .Add(BuildIndex, "Test track", s => Build(s, grade: 0))
+        .Add(BuildIndex, "Test track", s => Build(s, grade: 0, obstacles: true))
         .Add(TopGradesIndex, "Test track, top grades", s => Build(s, grade: 5))
         .Add(DriveIndex, "Test track, a car driving", s => Build(s, grade: 5, autoLaunch: 1))
         .Add(TopGradesFromBehindIndex, "Test track, top grades from behind", s => Build(s, grade: 5, fromBehind: true));
 
-    public static void Build(Scene scene, int grade, int autoLaunch = -1, bool fromBehind = false)
+    public static void Build(Scene scene, int grade, int autoLaunch = -1, bool fromBehind = false, bool obstacles = false)
     {
         SceneObject cameraObject = scene.Create("Camera");
         cameraObject.Add(new ViewCamera { FieldOfView = 55f, Sky = new Rgba(150, 196, 236) });
@@ -47,7 +47,15 @@ internal static class TestTrackScene
         }
 
         Ground(scene);
-        Walls(scene);
+        // The obstacle course has solid things of its own to drive into, and needs the road clear to its gate.
+        if (obstacles)
+        {
+            TrackObstacles.Build(scene);
+        }
+        else
+        {
+            Walls(scene);
+        }
         Scenery(scene);
 
         var cars = new List<Car>();

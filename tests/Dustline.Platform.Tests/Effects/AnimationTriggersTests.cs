@@ -189,4 +189,24 @@ public class AnimationTriggersTests
         animator.SetTrigger("StartText");
         Assert.Equal(1, animator.StartedCount);
     }
+
+    [Fact]
+    public void TheStartTriggerFiresEachTimeTheObjectBecomesActive()
+    {
+        AnimationClip walk = AnimationClip.Named("Walk").Length(0.5f).MoveByKeys((0f, Vector3.Zero), (0.25f, Vector3.UnitY), (0.5f, Vector3.Zero)).Loop();
+        AnimationTriggers made = null!;
+        var catalog = new SceneCatalog().Add(0, "walker", s =>
+        {
+            made = s.Create("Walker").Add(new AnimationTriggers { StartTrigger = "Walk" });
+            made.Add(walk);
+        });
+        using HeadlessHost host = new HeadlessHost(catalog).Start(0);
+        Assert.True(made.IsPlaying);
+        Assert.Equal("Walk", made.CurrentTrigger);
+
+        made.SceneObject.SetActive(false);
+        made.SceneObject.SetActive(true);
+        Assert.True(made.IsPlaying);
+        Assert.Equal(2, made.StartedCount);
+    }
 }

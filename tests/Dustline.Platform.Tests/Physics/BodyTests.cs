@@ -95,6 +95,36 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void ADrivenBodyThrownBackLosesItsSlideAndStillMeetsTheWallAhead()
+    {
+        const float wallZ = 40f;
+        SceneObject wall = null!, mover = null!;
+        using HeadlessHost host = Host(s =>
+        {
+            Ground(s);
+            wall = Block(s, "wall", new Vector3(0, 1, wallZ), new Vector3(10, 2, 0.5f));
+            mover = s.Create("mover");
+            mover.Position = new Vector3(0, 0.26f, 0);
+            mover.Add(new Body { Mass = 10, Friction = 0.2f, LockedRotation = RotationLock.All });
+            mover.Add(new BoxCollider { Size = new Vector3(1, 0.5f, 2) });
+            mover.Add(new Driver { Velocity = new Vector3(0, 0, 20f) });
+        });
+        host.RunSeconds(0.3f);
+        Body body = mover.GetComponent<Body>()!;
+        // A blast from ahead: thrown back and up while the drive goes on.
+        body.AddImpulse(new Vector3(0, 20f, -60f));
+
+        host.RunSeconds(0.6f);
+        float slide = body.Velocity.Z;
+        Assert.True(slide < -0.5f, $"thrown back at {slide}");
+        Assert.True(host.RunUntil(() => wall.Log().Events.Count > 0, 5f), $"the body stands at z = {mover.Position.Z}, sliding at {body.Velocity.Z}");
+        host.RunSeconds(0.5f);
+        Assert.Equal(["begin mover"], wall.Log().Events);
+        Assert.InRange(mover.Position.Z, wallZ - 0.25f - 1f - 0.1f, wallZ - 0.25f - 1f + 0.05f);
+        Assert.InRange(body.Velocity.Z, -0.5f, 0.5f);
+    }
+
+    [Fact]
     public void BodyDrivenIntoAWallAtAnAngleSlidesAlongItWithoutSpinning()
     {
         SceneObject car = null!, wall = null!;
