@@ -47,6 +47,15 @@ internal sealed record LevelLayout
 
     public float RoadTo { get; init; } = 120f;
 
+    /// <summary>The obstacles down the course.</summary>
+    public IReadOnlyList<LevelObstacle> Obstacles { get; init; } = [];
+
+    /// <summary>Where zombies stand at the start, to wander from there.</summary>
+    public IReadOnlyList<Vector3> Zombies { get; init; } = [];
+
+    /// <summary>How far out from the middle of the road the canyon's rock walls stand.</summary>
+    public float CanyonHalfWidth { get; init; } = 13f;
+
     /// <summary>The road's width.</summary>
     public float RoadWidth { get; init; } = 16f;
 }

@@ -68,8 +68,10 @@ internal static class LevelScene
         SceneObject course = scene.Create("Course");
         course.LocalScale = new Vector3(LevelLayout.Scale);
         LevelLandscape.Build(course, layout, seed: 11 + level);
+        Gates gate = LevelCourse.Build(scene, course, layout);
 
         var listener = scene.Create("Scene listener").Add(new SceneListener());
+        LevelScreen.Hud(scene, listener, gate, $"LEVEL {level + 1} · {layout.Name.ToUpperInvariant()}");
         LevelScreen.ResultPanels(scene, listener);
     }
 }

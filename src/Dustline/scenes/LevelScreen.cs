@@ -74,4 +74,60 @@ internal static class LevelScreen
         map.Size = new Vector2(220f, 70f);
         map.Bind(listener.StartMapScene);
     }
+
+    /// <summary>The running screen: the run's Parts at the top left, the followed car's strength against the gate's hit points under the gate's bar, a line at the bottom.</summary>
+    public static LevelHud Hud(Scene scene, SceneListener listener, Gates gate, string title)
+    {
+        SceneObject root = scene.Create("HUD");
+        var hud = root.Add(new LevelHud { listener = listener, gate = gate, levelTitle = title });
+
+        SceneObject partsPanel = new SceneObject("Parts panel", root);
+        var partsBox = partsPanel.Add(new ImageBox { Colour = new Rgba(24, 20, 18, 180), Roundness = 0.4f, OutlineWidth = 2f, OutlineColour = Gold.WithAlpha(200), Blocking = false });
+        partsBox.Anchor(0f, 0f);
+        partsBox.Position = new Vector2(24f, 20f);
+        partsBox.Size = new Vector2(250f, 58f);
+        var partsCaption = new SceneObject("Caption", partsPanel).Add(new TextLabel { Text = "PARTS", FontSize = 24f, Bold = true, Colour = Cream, Align = TextAlign.Left });
+        partsCaption.Anchor(0f, 0.5f);
+        partsCaption.Position = new Vector2(18f, 0f);
+        partsCaption.Size = new Vector2(100f, 30f);
+        hud.parts = new SceneObject("Parts", partsPanel).Add(new TextLabel { FontSize = 32f, Bold = true, Colour = Gold, Align = TextAlign.Right });
+        hud.parts.Anchor(1f, 0.5f);
+        hud.parts.Position = new Vector2(-18f, 0f);
+        hud.parts.Size = new Vector2(130f, 36f);
+
+        // Under the gate's bar: the followed car's strength beside what the gate has left.
+        SceneObject row = new SceneObject("Strength row", root);
+        var rowBox = row.Add(new ImageBox { Colour = new Rgba(24, 20, 18, 180), Roundness = 0.4f, Blocking = false });
+        rowBox.Anchor(1f, 0f);
+        rowBox.Position = new Vector2(-24f, 86f);
+        rowBox.Size = new Vector2(380f, 50f);
+        Caption(row, "CAR", 18f);
+        hud.strength = Value(row, "Strength", 96f, LevelHud.Breaks);
+        Caption(row, "GATE", 200f);
+        hud.gateHp = Value(row, "Gate hit points", 290f, new Rgba(236, 100, 80));
+        hud.carRow = row;
+
+        hud.hint = new SceneObject("Hint", root).Add(new TextLabel { FontSize = 34f, Bold = true, Colour = Rgba.White, Shadow = true });
+        hud.hint.Anchor(0.5f, 1f);
+        hud.hint.Position = new Vector2(0f, -36f);
+        hud.hint.Size = new Vector2(900f, 50f);
+        return hud;
+    }
+
+    private static void Caption(SceneObject row, string text, float x)
+    {
+        var label = new SceneObject(text, row).Add(new TextLabel { Text = text, FontSize = 22f, Bold = true, Colour = Cream, Align = TextAlign.Left });
+        label.Anchor(0f, 0.5f);
+        label.Position = new Vector2(x, 0f);
+        label.Size = new Vector2(80f, 30f);
+    }
+
+    private static TextLabel Value(SceneObject row, string name, float x, Rgba colour)
+    {
+        var label = new SceneObject(name, row).Add(new TextLabel { FontSize = 30f, Bold = true, Colour = colour, Align = TextAlign.Left });
+        label.Anchor(0f, 0.5f);
+        label.Position = new Vector2(x, 0f);
+        label.Size = new Vector2(90f, 36f);
+        return label;
+    }
 }
