@@ -16,14 +16,19 @@ internal static class LevelBench
 {
     private const int Frames = 600;
 
+    private const int IdleFrames = 300;
+
     private static readonly Stopwatch s_clock = new();
     private static long s_bytes;
     private static int s_measured;
+    private static double s_idleMicroseconds;
+    private static double s_idleBytes;
 
     /// <summary>Launches the middle car once the preview has handed over, then measures.</summary>
     private sealed class Launcher : Component
     {
         private int m_frame = -1;
+        private int m_waiting = -1;
 
         public override void OnFrame()
         {
@@ -33,6 +38,21 @@ internal static class LevelBench
                 {
                     return;
                 }
+                // First the level standing still, waiting for a launch: zombies walking, the screen, the cameras.
+                m_waiting++;
+                if (m_waiting == 30)
+                {
+                    s_bytes = GC.GetAllocatedBytesForCurrentThread();
+                    s_clock.Restart();
+                    return;
+                }
+                if (m_waiting < 30 + IdleFrames)
+                {
+                    return;
+                }
+                s_clock.Stop();
+                s_idleMicroseconds = s_clock.Elapsed.TotalMilliseconds * 1000.0 / IdleFrames;
+                s_idleBytes = (GC.GetAllocatedBytesForCurrentThread() - s_bytes) / (double)IdleFrames;
                 Car car = roster.carsInGame[1];
                 CameraController.FollowCar(car);
                 car.StartCar();
@@ -110,8 +130,8 @@ internal static class LevelBench
 
     private static void Report(string what)
     {
-        Console.WriteLine($"{what}: the first level, one car driving, {s_measured} frames of 1/60 s");
-        Console.WriteLine($"  time per frame:      {s_clock.Elapsed.TotalMilliseconds * 1000.0 / s_measured:F1} µs");
-        Console.WriteLine($"  allocated per frame: {s_bytes / (double)s_measured:F1} bytes");
+        Console.WriteLine($"{what}: the first level, {IdleFrames} frames waiting for a launch, then {s_measured} frames of a car driving down the course (1/60 s frames)");
+        Console.WriteLine($"  waiting: {s_idleMicroseconds:F1} µs a frame, {s_idleBytes:F1} bytes allocated a frame");
+        Console.WriteLine($"  driving: {s_clock.Elapsed.TotalMilliseconds * 1000.0 / s_measured:F1} µs a frame, {s_bytes / (double)s_measured:F1} bytes allocated a frame (the hits' numbers, pieces and routines among them)");
     }
 }
