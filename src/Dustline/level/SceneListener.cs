@@ -4,7 +4,6 @@ using Dustline.Economy;
 using Dustline.Events;
 using Dustline.Flow;
 using Dustline.Platform.Core;
-using Dustline.Platform.Services;
 using Dustline.Platform.Ui;
 
 namespace Dustline.Level;
