@@ -88,7 +88,7 @@ public static class WindowHost
                 Raylib.InitAudioDevice();
                 audio = Raylib.IsAudioDeviceReady();
             }
-            renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder);
+            renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
             RunFrames(engine, renderer, options);
             if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log))

@@ -24,6 +24,7 @@ public sealed class MeshRenderer : Component
         {
             _shape = value;
             _shapeDirty = true;
+            ShapeVersion++;
         }
     }
 
@@ -38,6 +39,7 @@ public sealed class MeshRenderer : Component
         {
             _offset = value;
             _shapeDirty = true;
+            ShapeVersion++;
         }
     }
 
@@ -49,6 +51,7 @@ public sealed class MeshRenderer : Component
         {
             _scale = value;
             _shapeDirty = true;
+            ShapeVersion++;
         }
     }
 
@@ -60,6 +63,7 @@ public sealed class MeshRenderer : Component
         {
             _rotation = value;
             _shapeDirty = true;
+            ShapeVersion++;
         }
     }
 
@@ -71,6 +75,26 @@ public sealed class MeshRenderer : Component
 
     /// <summary>A soft dark disc is drawn on the ground under a moving object that asks for it.</summary>
     public bool BlobShadow { get; set; }
+
+    /// <summary>Counts every change of the shape, its offset, size or extra rotation.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>
+    /// Set for good once the shape, counted as standing scenery, was seen to move without a body or an animation
+    /// to say so: from then on it is a moving thing and stays out of the sun's shadow map.
+    /// </summary>
+    internal bool MovesOnItsOwn { get; set; }
+
+    /// <summary>True while the sun's shadow map holds the shape (it then needs no blob shadow).</summary>
+    internal bool InShadowMap { get; set; }
+
+    /// <summary>The shadow map's drawing that last counted the shape, and its pose and shape versions then.</summary>
+    internal int ShadowStamp;
+    internal int ShadowPose;
+    internal int ShadowShape;
+
+    /// <summary>Counts every change of the object's world pose (through its parents too).</summary>
+    internal int PoseVersion => SceneObject.PoseVersion;
 
     /// <summary>The shape's matrix from unit primitive to world (System.Numerics row-vector convention).</summary>
     internal Matrix4x4 WorldMatrix

@@ -11,8 +11,11 @@ namespace Dustline.Platform.Rendering;
 /// Draws a frame of the engine into the current window, between BeginDrawing and EndDrawing: the sky, the
 /// active camera's 3D view of every live <see cref="MeshRenderer"/> (lit, fogged, opaque ones first, then the
 /// blob shadows, then the see-through ones far to near), the particles of every live <see cref="Effect"/>, the
-/// <see cref="WorldText"/>s, and last the screen widgets in scene order. It needs an OpenGL context (a window)
-/// and allocates nothing per frame once its lists have grown to the scene's size.
+/// <see cref="WorldText"/>s, and last the screen widgets in scene order. The static scenery casts the sun's
+/// shadows from a shadow map drawn after a scene switch and again only when that scenery changes (see
+/// <see cref="SceneLight.StaticShadows"/>); moving things, and scenery the map does not reach, keep their blob
+/// shadows. It needs an OpenGL context (a window) and allocates nothing per frame once its lists have grown to the
+/// scene's size.
 /// </summary>
 public sealed unsafe class Renderer : IDisposable
 {
@@ -27,15 +30,21 @@ public sealed unsafe class Renderer : IDisposable
     private readonly Texture2D _white;
     private Material _material;
 
-    private readonly List<MeshRenderer> _opaque = [];
-    private readonly List<MeshRenderer> _seeThrough = [];
-    private readonly List<MeshRenderer> _blobs = [];
-    private readonly List<Effect> _effects = [];
-    private readonly List<WorldText> _texts = [];
-    private readonly List<Widget> _widgetList = [];
+    private readonly DrawList _list = new();
+    private readonly List<MeshRenderer> _opaque;
+    private readonly List<MeshRenderer> _seeThrough;
+    private readonly List<MeshRenderer> _blobs;
+    private readonly List<Effect> _effects;
+    private readonly List<WorldText> _texts;
+    private readonly List<Widget> _widgetList;
     private DepthItem[] _sortBuffer = new DepthItem[64];
     private readonly SceneLight _defaultLight = new();
     private SceneLight? _light;
+
+    private readonly ShadowMap _shadowMap;
+    private readonly ShadowFit _shadowFit = new();
+    private readonly ShadowCasterSet _shadowCasters = new();
+    private bool _shadowsOn;
 
     private Matrix4x4 _view;
     private Matrix4x4 _viewProjection;
@@ -47,9 +56,18 @@ public sealed unsafe class Renderer : IDisposable
     private float _far;
     private Vector2 _fog;
 
-    /// <summary>Starts the renderer (the window must be open); the fonts come from <paramref name="fontFolder"/>.</summary>
-    public Renderer(string fontFolder)
+    /// <summary>
+    /// Starts the renderer (the window must be open); the fonts come from <paramref name="fontFolder"/>. What the
+    /// machine cannot do (the sun's shadow map) is said once to <paramref name="log"/>.
+    /// </summary>
+    public Renderer(string fontFolder, Action<string>? log = null)
     {
+        _opaque = _list.Opaque;
+        _seeThrough = _list.SeeThrough;
+        _blobs = _list.Blobs;
+        _effects = _list.Effects;
+        _texts = _list.Texts;
+        _widgetList = _list.Widgets;
         _meshes = new MeshLibrary();
         _shader = new LitShader();
         _text = new TextPainter(fontFolder);
@@ -61,7 +79,15 @@ public sealed unsafe class Renderer : IDisposable
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
         Raylib.SetTextureFilter(_softDisc, TextureFilter.Bilinear);
+        _shadowMap = new ShadowMap();
+        if (_shadowMap.Problem != null)
+        {
+            log?.Invoke(_shadowMap.Problem);
+        }
     }
+
+    /// <summary>How many times the sun's shadow map has been drawn: once per scene, and again when its scenery changed.</summary>
+    public int ShadowMapDraws => _shadowCasters.Redraws;
 
     /// <summary>The default folder of the fonts: assets/fonts beside the program.</summary>
     public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -77,6 +103,7 @@ public sealed unsafe class Renderer : IDisposable
         }
         else
         {
+            UpdateShadowMap();
             SetUpView(camera, width, height);
             DrawSky(camera.Sky, width, height);
             Draw3D(engine);
@@ -92,69 +119,56 @@ public sealed unsafe class Renderer : IDisposable
 
     private void Collect(Engine engine)
     {
-        _opaque.Clear();
-        _seeThrough.Clear();
-        _blobs.Clear();
-        _effects.Clear();
-        _texts.Clear();
-        _widgetList.Clear();
-        _light = null;
-        IReadOnlyList<SceneObject> roots = engine.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            Visit(roots[i]);
-        }
+        _list.Collect(engine.Roots);
+        _light = _list.Light;
     }
 
-    private void Visit(SceneObject o)
+    // ---------------------------------------------------------------- the sun's shadow map
+
+    private void UpdateShadowMap()
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
+        SceneLight light = _light ?? _defaultLight;
+        if (!light.StaticShadows || !(light.ShadowStrength > 0f) || !_shadowMap.Available)
+        {
+            if (_shadowCasters.HasRecord)
+            {
+                _shadowCasters.Clear();
+            }
+            _shadowsOn = false;
+            return;
+        }
+        Vector3 travel = light.SunDirection.LengthSquared() < 1e-8f ? -Vector3.UnitY : Vector3.Normalize(light.SunDirection);
+        List<MeshRenderer> casters = _list.StaticCasters;
+        if (!_shadowCasters.Changed(casters, travel, light.GroundHeight))
         {
             return;
         }
-        IReadOnlyList<Component> components = o.Components;
-        for (int i = 0; i < components.Count; i++)
+        _shadowsOn = _shadowFit.Fit(casters, travel, light.GroundHeight);
+        _shadowCasters.Record(casters, _shadowsOn ? _shadowFit.Drawn : s_none, travel, light.GroundHeight);
+        if (_shadowsOn)
         {
-            Component c = components[i];
-            if (!c.Enabled || c.IsDestroyed)
+            _shadowMap.Draw(_shadowFit, _meshes);
+            if (!_shadowMap.Available)
             {
-                continue;
-            }
-            switch (c)
-            {
-                case MeshRenderer m:
-                    if (m.Colour.A == 255)
-                    {
-                        _opaque.Add(m);
-                    }
-                    else if (m.Colour.A > 0)
-                    {
-                        _seeThrough.Add(m);
-                    }
-                    if (m.BlobShadow)
-                    {
-                        _blobs.Add(m);
-                    }
-                    break;
-                case Effect e:
-                    _effects.Add(e);
-                    break;
-                case WorldText t:
-                    _texts.Add(t);
-                    break;
-                case Widget w:
-                    _widgetList.Add(w);
-                    break;
-                case SceneLight l:
-                    _light ??= l;
-                    break;
+                _shadowCasters.Clear();
+                _shadowsOn = false;
             }
         }
-        IReadOnlyList<SceneObject> children = o.Children;
-        for (int i = 0; i < children.Count; i++)
+    }
+
+    private static readonly List<MeshRenderer> s_none = [];
+
+    private void SetShadowUniforms(SceneLight light)
+    {
+        if (!_shadowsOn)
         {
-            Visit(children[i]);
+            _shader.SetShadowOff();
+            return;
         }
+        _shadowMap.Bind();
+        ShadowFit fit = _shadowFit;
+        // A surface is looked up a texel and a half off itself along its normal, and a texel nearer the sun.
+        _shader.SetShadow(fit.WorldToMap, Math.Clamp(light.ShadowStrength, 0f, 1f), fit.Texel * 1.5f, fit.Texel / fit.DepthRange);
     }
 
     // ---------------------------------------------------------------- sky and view
@@ -206,6 +220,7 @@ public sealed unsafe class Renderer : IDisposable
         Vector3 toSun = light.SunDirection.LengthSquared() < 1e-8f ? Vector3.UnitY : -Vector3.Normalize(light.SunDirection);
         _shader.SetFrame(toSun, ToVector(light.SunColour) * light.SunIntensity, ToVector(light.SkyAmbient), ToVector(light.GroundAmbient),
             _horizonColour, _fog, _eye);
+        SetShadowUniforms(light);
 
         for (int i = 0; i < _opaque.Count; i++)
         {
@@ -219,6 +234,10 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        if (_shadowsOn)
+        {
+            _shadowMap.Unbind();
+        }
         Raylib.EndMode3D();
     }
 
@@ -253,6 +272,11 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < _blobs.Count; i++)
         {
             MeshRenderer r = _blobs[i];
+            // The map already gives it a true shadow.
+            if (_shadowsOn && r.InShadowMap)
+            {
+                continue;
+            }
             Matrix4x4 w = r.WorldMatrix;
             var axisX = new Vector3(w.M11, 0f, w.M13);
             var axisZ = new Vector3(w.M31, 0f, w.M33);
@@ -468,6 +492,7 @@ public sealed unsafe class Renderer : IDisposable
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         Raylib.UnloadMaterial(_material);
+        _shadowMap.Dispose();
         _shader.Dispose();
         _text.Dispose();
         _meshes.Dispose();

@@ -34,8 +34,17 @@ public sealed class SceneLight : Component
     /// <summary>The horizon and fog colour; null: a paler version of the camera's sky.</summary>
     public Rgba? Horizon { get; set; }
 
-    /// <summary>The height of the ground on which blob shadows lie.</summary>
+    /// <summary>The height of the ground on which blob shadows lie, and under which flat ground cover casts no shadow.</summary>
     public float GroundHeight { get; set; }
+
+    /// <summary>
+    /// Whether the static scenery (shapes of objects with no dynamic or kinematic body and no animation on them or
+    /// above them) casts the sun's shadows onto the ground, onto each other and onto what moves among them.
+    /// </summary>
+    public bool StaticShadows { get; set; } = true;
+
+    /// <summary>The share of the sunlight a static shadow takes away, 0 to 1 (the ambient light is left).</summary>
+    public float ShadowStrength { get; set; } = 0.8f;
 
     /// <summary>The horizon colour that goes with a camera's sky.</summary>
     public static Rgba HorizonFor(Rgba sky) => Rgba.Lerp(sky, new Rgba(245, 236, 220), 0.55f);

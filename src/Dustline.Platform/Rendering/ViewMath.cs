@@ -36,6 +36,13 @@ internal static class ViewMath
             0f, 0f, -1f, 0f);
     }
 
+    /// <summary>An OpenGL orthographic projection of the view-space box from (left, bottom) to (right, top), near to far ahead.</summary>
+    public static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
+        2f / (right - left), 0f, 0f, -(right + left) / (right - left),
+        0f, 2f / (top - bottom), 0f, -(top + bottom) / (top - bottom),
+        0f, 0f, -2f / (far - near), -(far + near) / (far - near),
+        0f, 0f, 0f, 1f);
+
     /// <summary>Applies a column-vector matrix to a point, with the perspective divide.</summary>
     public static Vector3 Apply(Matrix4x4 m, Vector3 p, out float w)
     {
