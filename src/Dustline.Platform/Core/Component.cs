@@ -36,16 +36,15 @@ public abstract class Component
                 return;
             }
             _enabled = value;
-            if (_sceneObject?.Engine != null && Created && _sceneObject.ActiveInHierarchy)
+            if (!value && Activated)
             {
-                if (value)
-                {
-                    EngineEnabled();
-                }
-                else
-                {
-                    EngineDisabled();
-                }
+                Activated = false;
+                EngineDisabled();
+            }
+            else if (value && !Activated && Created && _sceneObject?.Engine != null && !_sceneObject.IsDestroyed && _sceneObject.ActiveInHierarchy)
+            {
+                Activated = true;
+                EngineEnabled();
             }
         }
     }
@@ -63,6 +62,12 @@ public abstract class Component
     internal bool Created { get; set; }
     internal bool Begun { get; set; }
     internal bool Registered { get; set; }
+
+    /// <summary>
+    /// True between the engine's activation of the component and the matching deactivation: the engine keeps
+    /// <see cref="EngineActivated"/> and <see cref="EngineDeactivated"/> (and their enabled twins) in strict pairs.
+    /// </summary>
+    internal bool Activated { get; set; }
 
     /// <summary>Called once when the object is first active in a loaded scene, before any <see cref="OnBegin"/> of that scene.</summary>
     public virtual void OnCreate() { }

@@ -509,8 +509,10 @@ public sealed class Engine
                 }
             }
         }
-        if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed)
+        // A hook may have activated it already (an object switched on, or a component added, by an earlier OnCreate).
+        if (!c.Activated && c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed)
         {
+            c.Activated = true;
             c.EngineActivated();
         }
     }
@@ -527,10 +529,7 @@ public sealed class Engine
     {
         foreach (Component c in o.Components)
         {
-            if (c.Created && c.Enabled)
-            {
-                c.EngineDeactivated();
-            }
+            Deactivate(c);
         }
         foreach (SceneObject child in o.Children)
         {
@@ -567,8 +566,7 @@ public sealed class Engine
 
     private void DestroyNow(SceneObject o)
     {
-        bool wasActive = o.ActiveInHierarchy;
-        DestroySubtree(o, wasActive);
+        DestroySubtree(o);
         if (o.Parent == null)
         {
             _roots.Remove(o);
@@ -581,22 +579,27 @@ public sealed class Engine
         _hookListsDirty = true;
     }
 
-    private static void DestroySubtree(SceneObject o, bool active)
+    private static void DestroySubtree(SceneObject o)
     {
-        bool nowActive = active && o.ActiveSelf;
         foreach (Component c in o.Components)
         {
-            if (c.Created && c.Enabled && nowActive)
-            {
-                c.EngineDeactivated();
-            }
+            Deactivate(c);
             c.EngineDestroyed();
         }
         foreach (SceneObject child in o.Children)
         {
-            DestroySubtree(child, nowActive);
+            DestroySubtree(child);
         }
         o.MarkDestroyed();
+    }
+
+    private static void Deactivate(Component c)
+    {
+        if (c.Activated)
+        {
+            c.Activated = false;
+            c.EngineDeactivated();
+        }
     }
 
     private void SwitchTo(Scene scene)
