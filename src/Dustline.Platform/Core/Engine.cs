@@ -483,7 +483,13 @@ public sealed class Engine
         IReadOnlyList<SceneObject> children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CreateSubtree(children[i]);
+            SceneObject child = children[i];
+            CreateSubtree(child);
+            if (i >= children.Count || children[i] != child)
+            {
+                // A hook moved children of this object: go over them again; those done already are passed by.
+                i = -1;
+            }
         }
     }
 

@@ -137,9 +137,11 @@ public sealed class SceneObject
             {
                 oldEngine.DemoteFromRoot(this);
             }
-            if (wasActive != ActiveInHierarchy)
+            // Also when it stays active: an OnCreate may move an object whose own turn to be created had not come.
+            bool nowActive = ActiveInHierarchy;
+            if (nowActive || wasActive)
             {
-                PropagateActive(ActiveInHierarchy);
+                PropagateActive(nowActive);
             }
         }
     }

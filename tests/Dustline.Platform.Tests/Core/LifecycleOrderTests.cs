@@ -70,6 +70,30 @@ public sealed class LifecycleOrderTests
         Assert.Equal(["late:Create", "late:Begin"], late.Take(2));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ObjectsMovedOutOfTheirParentByACreateAreStillCreatedAndBegun(bool movesItsSibling)
+    {
+        using HeadlessHost host = Host((s, j) =>
+        {
+            SceneObject root = s.Create("root");
+            SceneObject a = s.Create("a", root);
+            SceneObject b = s.Create("b", root);
+            s.Create("c", root).Add(new Recorder(j, "c"));
+            // A part that sets itself free of the rig it was built in, or frees the part after it.
+            a.Add(new Recorder(j, "a") { OnCreateDo = _ => (movesItsSibling ? b : a).SetParent(null) });
+            b.Add(new Recorder(j, "b"));
+        });
+        host.Start(0);
+
+        foreach (string name in new[] { "a", "b", "c" })
+        {
+            Assert.Equal(1, _journal.Count(e => e == name + ":Create"));
+            Assert.Equal(1, _journal.Count(e => e == name + ":Begin"));
+        }
+    }
+
     [Fact]
     public void AnInactiveObjectGetsNothingUntilItIsActivated()
     {
