@@ -53,6 +53,7 @@ internal sealed class RoutineRunner
     public void Resume()
     {
         double now = _engine.Time.Now;
+        long frame = _engine.Time.FrameCount;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
@@ -74,7 +75,7 @@ internal sealed class RoutineRunner
                 }
                 r.WaitingFor = null;
             }
-            else if (now < r.WakeAt)
+            else if (now < r.WakeAt || frame < r.WakeFrame)
             {
                 continue;
             }
@@ -102,11 +103,13 @@ internal sealed class RoutineRunner
             return;
         }
         double now = _engine.Time.Now;
+        r.WakeFrame = 0;
         switch (r.Steps.Current)
         {
             case null:
-                // Next frame.
-                r.WakeAt = Math.BitIncrement(now);
+                // The next frame, counted in frames so that it comes while game time stands still too.
+                r.WakeAt = now;
+                r.WakeFrame = _engine.Time.FrameCount + 1;
                 break;
             case Wait w:
                 r.WakeAt = now + w.Duration;

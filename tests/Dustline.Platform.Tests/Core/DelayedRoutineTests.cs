@@ -1,5 +1,7 @@
+using System.Collections;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Services;
 
 namespace Dustline.Platform.Tests.Core;
 
@@ -45,6 +47,28 @@ public sealed class DelayedRoutineTests
             Assert.Single(ticker.Times);
             Assert.Equal(0, host.Engine.Time.StepCount);
         }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void ANullYieldResumesInTheNextFrameWhateverTheTimeScale(float timeScale)
+    {
+        var frames = new List<long>();
+        IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                frames.Add(Game.Time.FrameCount);
+                yield return null;
+            }
+        }
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "t", s => s.Create("t").Add(new RoutineRunnerHost { Steps = EveryFrame })));
+        host.Engine.Time.TimeScale = timeScale;
+        host.Start(0);
+        host.RunFrames(4);
+
+        Assert.Equal([1L, 2L, 3L, 4L, 5L], frames);
     }
 
     [Theory]
