@@ -127,7 +127,11 @@ internal sealed class RoutineRunner
                 r.WaitingFor = other;
                 break;
             default:
-                throw new InvalidOperationException($"a routine of {r.Owner} yielded {r.Steps.Current.GetType().Name}; yield Wait.Seconds(s), a number of seconds or null");
+                r.Stop();
+                _engine.ReportHookFailure(
+                    new InvalidOperationException($"a routine of {r.Owner} yielded {r.Steps.Current.GetType().Name}; yield Wait.Seconds(s), a number of seconds or null"),
+                    r.Owner, "routine");
+                break;
         }
     }
 }

@@ -71,6 +71,41 @@ public sealed class DelayedRoutineTests
         Assert.Equal([1L, 2L, 3L, 4L, 5L], frames);
     }
 
+    [Fact]
+    public void ARoutineThatYieldsSomethingElseIsReportedAndEndsAndTheFrameGoesOn()
+    {
+        int ticks = 0;
+        IEnumerator Wrong()
+        {
+            yield return null;
+            yield return "soon";
+        }
+        IEnumerator Ticking()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var wrong = new RoutineRunnerHost { Steps = Wrong };
+        var failures = new List<string>();
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "t", s =>
+        {
+            s.Create("wrong").Add(wrong);
+            s.Create("ticking").Add(new RoutineRunnerHost { Steps = Ticking });
+        }));
+        host.Engine.HookFailed = (e, c, hook) => failures.Add($"{hook} of {c}: {e.Message}");
+        host.Start(0);
+        host.RunFrames(3);
+
+        string failure = Assert.Single(failures);
+        Assert.StartsWith("routine of RoutineRunnerHost on wrong: ", failure);
+        Assert.Contains("yielded String", failure);
+        Assert.True(wrong.Routine!.IsFinished);
+        Assert.Equal(4, ticks);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
