@@ -201,7 +201,10 @@ public sealed class SceneObject
 
     // ---------------------------------------------------------------- lifetime
 
-    /// <summary>Destroys the object and its descendants at the end of the current frame.</summary>
+    /// <summary>
+    /// Destroys the object and its descendants at the end of the current frame (an object not yet in the world:
+    /// at the end of its first frame there).
+    /// </summary>
     public void Destroy()
     {
         if (IsDestroyed || IsDestroyPending)
@@ -221,6 +224,11 @@ public sealed class SceneObject
     internal void BindEngine(Engine engine)
     {
         Engine = engine;
+        if (IsDestroyPending)
+        {
+            // Destroyed while its scene was built or before it was spawned: it goes at the end of this frame.
+            engine.QueueDestroy(this);
+        }
         foreach (SceneObject c in _children)
         {
             c.BindEngine(engine);

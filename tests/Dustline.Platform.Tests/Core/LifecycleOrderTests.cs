@@ -161,6 +161,38 @@ public sealed class LifecycleOrderTests
         Assert.DoesNotContain(_journal, e => e.StartsWith("victim:"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectDestroyedBeforeItEnteredTheWorldGoesAtTheEndOfItsFirstFrame(bool spawned)
+    {
+        SceneObject? doomed = null;
+        using HeadlessHost host = Host((s, j) =>
+        {
+            if (!spawned)
+            {
+                doomed = s.Create("doomed");
+                doomed.Add(new Recorder(j, "doomed"));
+                doomed.Destroy();
+            }
+        });
+        host.Start(0);
+        if (spawned)
+        {
+            doomed = new SceneObject("doomed");
+            doomed.Add(new Recorder(_journal, "doomed"));
+            doomed.Destroy();
+            host.Engine.Spawn(doomed);
+            host.RunFrames(1);
+        }
+
+        Assert.True(doomed!.IsDestroyed);
+        Assert.Null(host.Engine.FindObject("doomed"));
+        _journal.Clear();
+        host.RunFrames(2);
+        Assert.Empty(_journal);
+    }
+
     [Fact]
     public void AFailingHookFailsTheHeadlessRun()
     {
