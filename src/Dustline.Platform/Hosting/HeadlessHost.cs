@@ -83,17 +83,22 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; false when <paramref name="maxSeconds"/> of game time pass first.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; false when <paramref name="maxSeconds"/> pass first. The
+    /// seconds are of game time, and of real time in frames where game time stands still (a time scale of 0), so a
+    /// paused game does not hold the test for ever.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
-        double end = Engine.Time.Now + maxSeconds;
+        double waited = 0;
         while (!condition())
         {
-            if (Engine.Time.Now >= end)
+            if (waited >= maxSeconds - 1e-9)
             {
                 return false;
             }
             Engine.RunFrame(FrameTime);
+            waited += Engine.Time.FrameDelta > 0f ? Engine.Time.FrameDelta : Engine.Time.UnscaledDeltaTime;
         }
         return true;
     }
