@@ -123,11 +123,21 @@ public sealed class HeadlessHost : IDisposable
         ClickAt(Canvas.ToPointer(r.Center, Input.ScreenHeight));
     }
 
-    /// <summary>Taps the point of the screen where <paramref name="target"/>'s position is seen by the drawing camera.</summary>
+    /// <summary>
+    /// Taps the point of the screen where <paramref name="target"/>'s position (or <paramref name="worldPoint"/>) is
+    /// seen by the drawing camera. A point behind the camera or outside the window cannot be tapped by a player, so
+    /// it throws rather than tapping whatever a ray through it would find.
+    /// </summary>
     public void TapObject(SceneObject target, Vector3? worldPoint = null)
     {
         ViewCamera camera = Engine.ActiveCamera ?? throw new InvalidOperationException("no camera is drawing");
-        Vector3 s = camera.WorldToScreenPoint(worldPoint ?? target.Position, Input.ScreenWidth, Input.ScreenHeight);
+        int w = Input.ScreenWidth, h = Input.ScreenHeight;
+        Vector3 s = camera.WorldToScreenPoint(worldPoint ?? target.Position, w, h);
+        if (s.Z <= camera.Near || s.X < 0f || s.X > w || s.Y < 0f || s.Y > h)
+        {
+            throw new InvalidOperationException(
+                $"\"{target.Name}\" is not on the screen (pixel {s.X:F0}, {s.Y:F0} of {w}×{h}, {s.Z:F1} in front of the camera)");
+        }
         ClickAt(new Vector2(s.X, s.Y));
     }
 

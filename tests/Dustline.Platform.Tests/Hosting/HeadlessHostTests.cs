@@ -1,5 +1,7 @@
+using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Rendering;
 
 namespace Dustline.Platform.Tests.Hosting;
 
@@ -19,5 +21,33 @@ public sealed class HeadlessHostTests
 
         Assert.False(met);
         Assert.InRange(host.Engine.Time.UnscaledNow - realStart, 1.0 - 1e-6, 1.0 + host.FrameTime + 1e-6);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, true)]
+    [InlineData(0f, 0f, -5f, false)]   // behind the camera
+    [InlineData(40f, 0f, 5f, false)]   // beyond the right edge of the window
+    [InlineData(0f, -30f, 5f, false)]  // below the bottom edge
+    public void TapObjectTapsOnlyWhatThePlayerCanSee(float x, float y, float z, bool onScreen)
+    {
+        SceneObject? target = null;
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "stage", s =>
+        {
+            s.Create("camera").Add(new ViewCamera { FieldOfView = 60f });
+            target = s.Create("target");
+            target.Position = new Vector3(x, y, z);
+        }));
+        host.Start(0);
+
+        if (onScreen)
+        {
+            host.TapObject(target!);
+            Assert.True(host.Input.PointerWasDown);
+        }
+        else
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => host.TapObject(target!));
+            Assert.Contains("\"target\"", e.Message);
+        }
     }
 }
