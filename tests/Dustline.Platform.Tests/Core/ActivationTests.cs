@@ -32,9 +32,21 @@ public sealed class ActivationTests
             case "disabled by its own create":
                 _probe = s.Create("a").Add(new ActivationProbe { OnCreateDo = p => p.Enabled = false });
                 break;
-            case "moved under a new object, then spawned with it":
-                _probe = s.Create("a").Add(new ActivationProbe());
+            case "moved under an inactive object and back by its own create":
+            {
+                SceneObject off = s.Create("off");
+                off.SetActive(false);
+                SceneObject a = s.Create("a");
+                _probe = a.Add(new ActivationProbe
+                {
+                    OnCreateDo = p =>
+                    {
+                        p.SceneObject.SetParent(off);
+                        p.SceneObject.SetParent(null);
+                    },
+                });
                 break;
+            }
         }
     }
 
@@ -43,18 +55,12 @@ public sealed class ActivationTests
     [InlineData("activated by an earlier object's create", 1)]
     [InlineData("deactivated by its own create", 0)]
     [InlineData("disabled by its own create", 0)]
-    [InlineData("moved under a new object, then spawned with it", 1)]
+    [InlineData("moved under an inactive object and back by its own create", 1)]
     public void PlatformComponentsHearActivationAndDeactivationInStrictPairs(string way, int activeAfterStart)
     {
         using var host = new HeadlessHost(new SceneCatalog().Add(0, "test", s => Build(s, way)));
         host.Start(0);
         ActivationProbe? probe = _probe;
-        if (way == "moved under a new object, then spawned with it")
-        {
-            var holder = new SceneObject("holder");
-            probe!.SceneObject.SetParent(holder);
-            host.Engine.Spawn(holder);
-        }
         host.RunFrames(1);
         Assert.NotNull(probe);
         Assert.True(probe.Paired, new string(probe.Journal.ToArray()));
