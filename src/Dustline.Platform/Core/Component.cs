@@ -11,7 +11,7 @@ namespace Dustline.Platform.Core;
 /// <item>Each frame: <see cref="OnPhysicsStep"/> for every fixed step, with <see cref="OnContactBegin"/>,
 /// <see cref="OnContactEnd"/> and <see cref="OnVolumeEnter"/> after the step that found them; then <see cref="OnTap"/>
 /// for a tap on the object; then <see cref="OnFrame"/>; then the routines whose waits have ended.</item>
-/// <item><see cref="OnPause"/>: when the application goes to the background (true) or comes back (false).</item>
+/// <item><see cref="OnPause"/>: once begun, when the application goes to the background (true) or comes back (false).</item>
 /// </list>
 /// An inactive object, a disabled component and a destroyed one get no hooks.
 /// </summary>

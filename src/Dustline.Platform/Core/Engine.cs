@@ -268,13 +268,16 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Sends <c>OnPause</c> to every live component that has one (window closed or minimised: true).</summary>
+    /// <summary>
+    /// Sends <c>OnPause</c> to every live component that has one and has begun (window closed or minimised: true).
+    /// One still waiting for its <c>OnBegin</c> hears nothing: no frame runs between a pause and its end.
+    /// </summary>
     public void SendPause(bool paused)
     {
         for (int i = 0; i < _pauseHooks.Count; i++)
         {
             Component c = _pauseHooks[i];
-            if (!c.IsLive || !c.Created)
+            if (!c.Begun || !c.IsLive)
             {
                 continue;
             }

@@ -237,4 +237,32 @@ public sealed class LifecycleOrderTests
         Assert.Contains("a:Pause:True", _journal);
         Assert.DoesNotContain(_journal, e => e.StartsWith("off:"));
     }
+
+    [Fact]
+    public void PauseDoesNotReachAComponentThatHasNotBegun()
+    {
+        using HeadlessHost host = Host((s, j) =>
+        {
+            // Spawned in the last frame before the window goes away: created, but its OnBegin is still to come.
+            s.Create("spawner").Add(new Recorder(j, "spawner")
+            {
+                OnFrameDo = r =>
+                {
+                    if (r.SceneObject.ChildCount == 0)
+                    {
+                        new SceneObject("late", r.SceneObject).Add(new Recorder(j, "late"));
+                    }
+                },
+            });
+        });
+        host.Start(0);
+        host.Engine.SendPause(true);
+        host.Engine.SendPause(false);
+        host.RunFrames(1);
+
+        List<string> late = _journal.Where(e => e.StartsWith("late:")).ToList();
+        Assert.Equal(["late:Create", "late:Begin"], late.Take(2));
+        Assert.DoesNotContain(late, e => e.StartsWith("late:Pause"));
+        Assert.Contains("spawner:Pause:True", _journal);
+    }
 }
