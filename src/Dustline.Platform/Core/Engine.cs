@@ -565,6 +565,7 @@ public sealed class Engine
         _destroyQueue.Clear();
         if (_hookListsDirty)
         {
+            Routines.EndDead();
             _frameHooks.RemoveAll(s_isDestroyed);
             _stepHooks.RemoveAll(s_isDestroyed);
             _pauseHooks.RemoveAll(s_isDestroyed);
@@ -584,7 +585,7 @@ public sealed class Engine
         {
             o.DetachFromParentForDestroy();
         }
-        Routines.EndDead();
+        // The routines of what went end once the whole queue is done.
         _hookListsDirty = true;
     }
 
