@@ -183,9 +183,12 @@ public sealed class Engine
 
     private void RunBegins()
     {
-        // OnBegin may create components; they begin in the next frame.
-        while (_pendingBegin.Count > 0)
+        // OnBegin may create components: the live ones among them begin in this same pass, before their first step.
+        // A component that is not live (its object inactive, or it disabled) waits for a frame in which it is.
+        bool began = true;
+        while (began && _pendingBegin.Count > 0)
         {
+            began = false;
             _beginning.Clear();
             _beginning.AddRange(_pendingBegin);
             _pendingBegin.Clear();
@@ -197,11 +200,11 @@ public sealed class Engine
                 }
                 if (!c.IsLive)
                 {
-                    // Begins when it is next active.
                     _pendingBegin.Add(c);
                     continue;
                 }
                 c.Begun = true;
+                began = true;
                 if (c.Hooks.Has(HookSet.Begin))
                 {
                     try
@@ -214,24 +217,8 @@ public sealed class Engine
                     }
                 }
             }
-            if (AllWaitingInactive())
-            {
-                break;
-            }
         }
         _beginning.Clear();
-    }
-
-    private bool AllWaitingInactive()
-    {
-        foreach (Component c in _pendingBegin)
-        {
-            if (c.IsLive && !c.Begun)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private void RunPhysicsStep()

@@ -95,6 +95,16 @@ public sealed class LifecycleOrderTests
     }
 
     [Fact]
+    public void AComponentCreatedByAnOnBeginBeginsInTheSamePassBeforeAnyStep()
+    {
+        using HeadlessHost host = Host((s, j) =>
+            s.Create("a").Add(new Recorder(j, "a") { OnBeginDo = r => new SceneObject("part", r.SceneObject).Add(new Recorder(j, "part")) }));
+        host.Start(0);
+
+        Assert.Equal(["a:Create", "a:Begin", "part:Create", "part:Begin", "a:Step", "part:Step"], _journal.Take(6));
+    }
+
+    [Fact]
     public void AnInactiveObjectGetsNothingUntilItIsActivated()
     {
         SceneObject? hidden = null;
