@@ -21,7 +21,10 @@ namespace Dustline.Platform.Physics;
 /// <item>the poses of dynamic bodies are written back to their objects (before the hooks below, so that they see
 /// where the bodies are, and a move they make is carried into the body at the next step rather than overwritten);</item>
 /// <item><c>OnContactBegin</c>/<c>OnContactEnd</c> go to both objects of a pair of bodies, once per pair of objects
-/// however many of their shapes touch, and <c>OnVolumeEnter</c> to a trigger's object once per entry of another collider.</item>
+/// however many of their shapes touch, and <c>OnVolumeEnter</c> to a trigger's object once per entry of another collider.
+/// A begin is delivered in the step of the first touch; an end only once the pair has gone
+/// <see cref="EndAfterSteps"/> steps without touching, so that a contact lost and found again from one step to the next
+/// (a corner rubbing along a wall) stays one meeting.</item>
 /// </list>
 /// A body that leaves the world (its object deactivated, destroyed or frozen) ends its contacts: the end is
 /// delivered at the next step to both objects, so in effect to the one that is still active. A collider that falls
@@ -39,6 +42,12 @@ public sealed class PhysicsWorld : EngineSystem
     // How far apart along its normal Jitter2 lets the two sides of a contact point drift before the point breaks.
     private const float ApartBy = ContactData.Contact.BreakThreshold * 0.1f;
 
+    /// <summary>
+    /// Steps two objects must go without touching before their contact ends. A corner rubbing along a wall or round
+    /// a trunk loses and finds its contact by a few millimetres from one step to the next; that is still one meeting.
+    /// </summary>
+    internal const int EndAfterSteps = 3;
+
     private World? _world;
     private readonly TriggerFilter _filter;
     private readonly Dictionary<SceneObject, BodyState> _states = [];
@@ -52,6 +61,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<ContactEvent> _events = [];
     private readonly Dictionary<ArbiterKey, ContactPair> _shapePairs = [];
     private readonly Dictionary<long, ContactPair> _pairs = [];
+    private readonly List<ContactPair> _fading = [];
     private readonly Stack<ContactPair> _pairPool = [];
     private readonly Dictionary<long, TriggerPair> _inside = [];
     private readonly List<Delivery> _deliveries = [];
@@ -439,15 +449,25 @@ public sealed class PhysicsWorld : EngineSystem
                 _shapePairs.Add(e.Key, pair);
                 if (++pair.ShapePairs == 1)
                 {
-                    _deliveries.Add(new Delivery(DeliveryKind.ContactBegin, pair.A.Object, pair.B.Object, null));
+                    if (pair.EmptySince >= 0)
+                    {
+                        // Touching again before its end was due: the same meeting goes on.
+                        pair.EmptySince = -1;
+                        _fading.Remove(pair);
+                    }
+                    else
+                    {
+                        _deliveries.Add(new Delivery(DeliveryKind.ContactBegin, pair.A.Object, pair.B.Object, null));
+                    }
                 }
             }
             else if (_shapePairs.Remove(e.Key, out ContactPair? pair))
             {
-                ReleaseShapePair(pair);
+                ReleaseShapePair(pair, false);
             }
         }
         events.Clear();
+        EndFadedPairs(null);
     }
 
     private ContactPair PairOf(BodyState a, BodyState b)
@@ -465,16 +485,57 @@ public sealed class PhysicsWorld : EngineSystem
             pair.B = b;
             pair.Key = key;
             pair.ShapePairs = 0;
+            pair.EmptySince = -1;
         }
         return pair!;
     }
 
-    private void ReleaseShapePair(ContactPair pair)
+    /// <summary>
+    /// One pair of shapes stopped touching. When it was the last of its pair of objects, the contact ends: at once
+    /// when <paramref name="now"/> (a body or shape left the world), else after <see cref="EndAfterSteps"/> steps
+    /// without a touch.
+    /// </summary>
+    private void ReleaseShapePair(ContactPair pair, bool now)
     {
         if (--pair.ShapePairs > 0)
         {
             return;
         }
+        if (now)
+        {
+            EndPair(pair);
+            return;
+        }
+        pair.EmptySince = _stepIndex;
+        _fading.Add(pair);
+    }
+
+    /// <summary>
+    /// Ends the pairs that have gone <see cref="EndAfterSteps"/> steps without a touch, or, given a body that leaves
+    /// the world, every pair of that body still waiting for its end.
+    /// </summary>
+    private void EndFadedPairs(BodyState? leaving)
+    {
+        List<ContactPair> fading = _fading;
+        int kept = 0;
+        for (int i = 0; i < fading.Count; i++)
+        {
+            ContactPair p = fading[i];
+            bool due = leaving != null ? p.A == leaving || p.B == leaving : _stepIndex - p.EmptySince >= EndAfterSteps;
+            if (due)
+            {
+                EndPair(p);
+            }
+            else
+            {
+                fading[kept++] = p;
+            }
+        }
+        fading.RemoveRange(kept, fading.Count - kept);
+    }
+
+    private void EndPair(ContactPair pair)
+    {
         _deliveries.Add(new Delivery(DeliveryKind.ContactEnd, pair.A.Object, pair.B.Object, null));
         _pairs.Remove(pair.Key);
         pair.A = null!;
@@ -503,10 +564,14 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (_shapePairs.Remove(key, out ContactPair? pair))
             {
-                ReleaseShapePair(pair);
+                ReleaseShapePair(pair, true);
             }
         }
         _scratchKeys.Clear();
+        if (shapeId == 0)
+        {
+            EndFadedPairs(state);
+        }
     }
 
     // ---------------------------------------------------------------- trigger volumes

@@ -115,6 +115,24 @@ public sealed class DrivenContactTests
         }
     }
 
+    [Fact]
+    public void ACarThrownOffHarderThanItDrivesEndsOnceAndMeetsTheWallOnceMoreWhenItComesBack()
+    {
+        (HeadlessHost host, SceneObject car, SceneObject wall) = Course("wall", 0f, 10f);
+        using (host)
+        {
+            PressOn(host, car);
+            int thrown = car.Log().Step;
+            car.GetComponent<Body>()!.AddVelocityChange(new Vector3(0, 0, -15));
+            host.RunSeconds(4f);
+
+            Assert.Equal(["begin car", "end car", "begin car"], wall.Log().Events);
+            Assert.InRange(wall.Log().Steps[1] - thrown, 1, PhysicsWorld.EndAfterSteps + 3);
+            // Ground friction has to slow the throw below the drive before the car comes back.
+            Assert.True(wall.Log().Steps[2] - wall.Log().Steps[1] > 25);
+        }
+    }
+
     [Theory]
     [InlineData("wall")]
     [InlineData("rock")]
@@ -147,5 +165,75 @@ public sealed class DrivenContactTests
             Assert.Equal(["begin car", "end car"], crate.Log().Events);
             Assert.True(car.Position.Z > 0f, "it drove away again");
         }
+    }
+
+    [Theory]
+    [InlineData("wall", 3f, 30f, 0f)]
+    [InlineData("tree", 3f, 0f, 4f)]
+    public void ACornerRubbingAlongTheObstacleUntilTheCarGetsAwayIsOneMeeting(string obstacle, float speed, float turn, float sideways)
+    {
+        (HeadlessHost host, SceneObject car, SceneObject o) = Course(obstacle, 0f, speed);
+        using (host)
+        {
+            PressOn(host, car);
+            // Steering away along the wall, or pushed sideways round the trunk: a corner scrapes along it and off.
+            car.GetComponent<Driver>()!.Turn = turn;
+            car.GetComponent<Body>()!.AddVelocityChange(new Vector3(sideways, 0, 0));
+            Assert.True(host.RunUntil(() => o.Log().Events.Count > 1, 6f), "the car never gets away");
+            host.RunSeconds(0.4f);
+
+            Assert.Equal(["begin car", "end car"], o.Log().Events);
+        }
+    }
+
+    [Fact]
+    public void TheBeginComesInTheStepOfTheFirstTouchAndTheEndWithinAFewStepsOfDrivingAway()
+    {
+        const float speed = 10f, step = 0.02f;
+        (HeadlessHost host, SceneObject car, SceneObject wall) = Course("wall", 0f, speed);
+        using (host)
+        {
+            // The car's nose starts 1.5 ahead of its centre; the wall's face is 0.25 before its centre.
+            float toTouch = ObstacleZ - 0.25f - 1.5f - car.Position.Z;
+            int touchStep = (int)MathF.Ceiling(toTouch / (speed * step));
+            PressOn(host, car);
+            Assert.Equal(touchStep, wall.Log().Steps[0]);
+
+            car.GetComponent<Driver>()!.Speed = -speed;
+            int reversed = car.Log().Step;
+            host.RunSeconds(1f);
+
+            Assert.Equal(["begin car", "end car"], wall.Log().Events);
+            Assert.InRange(wall.Log().Steps[1] - reversed, 1, PhysicsWorld.EndAfterSteps + 2);
+        }
+    }
+
+    [Fact]
+    public void ACarDrivingOffASlabOnTheGroundGetsItsEndWithinAFewStepsOfLeavingIt()
+    {
+        const float speed = 10f;
+        SceneObject car = null!, slab = null!;
+        using HeadlessHost host = Host(s =>
+        {
+            Ground(s);
+            // An oil slick: a thin slab whose top is level with the ground.
+            slab = Block(s, "slab", new Vector3(0, -0.05f, 5), new Vector3(4, 0.1f, 5));
+            car = s.Create("car");
+            car.Position = new Vector3(0, 0.01f, 5);
+            car.Add(new Body { LockedRotation = RotationLock.All, Friction = 0.2f });
+            car.Add(new BoxCollider { Size = new Vector3(1.6f, 1, 3), Center = new Vector3(0, 0.5f, 0) });
+            car.Add(new EventLog());
+        });
+        host.RunSeconds(0.5f);
+        Assert.Equal(["begin car"], slab.Log().Events);
+
+        car.Add(new Driver { Speed = speed });
+        // The tail leaves the slab's far edge (at z = 7.5) once the centre passes 9.
+        Assert.True(host.RunUntil(() => car.Position.Z > 9f, 2f));
+        int left = slab.Log().Step;
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(["begin car", "end car"], slab.Log().Events);
+        Assert.InRange(slab.Log().Steps[1] - left, 0, PhysicsWorld.EndAfterSteps + 2);
     }
 }
