@@ -1,4 +1,8 @@
+using Dustline.Cameras;
+using Dustline.Cars;
+using Dustline.Economy;
 using Dustline.Events;
+using Dustline.Level;
 
 namespace Dustline;
 
@@ -12,5 +16,12 @@ internal static class GameStatics
     {
         ActionSystem.Reset();
         GlobalEventSystem.Reset();
+        Currency.Reset();
+        SceneCars.Reset();
+        CarList.Reset();
+        CarSelecter.Reset();
+        LvLPoints.Reset();
+        FollowCamera.Reset();
+        PreviewCamera.Reset();
     }
 }

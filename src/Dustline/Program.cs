@@ -20,13 +20,19 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        SceneCatalog catalog = GameScenes.Catalog();
         int start = options.Scene ?? 0;
+        SceneCatalog catalog = GameScenes.Catalog();
         if (!catalog.Contains(start))
         {
             Console.Error.WriteLine($"dustline: there is no scene {start}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+        if (GameScenes.IsLevel(start))
+        {
+            // A level is reached as the game reaches it: the first scene makes the kept objects, then goes on.
+            catalog = GameScenes.Catalog(developmentLevel: start - 2);
+            start = 0;
         }
         return WindowHost.Run(catalog, start, options);
     }

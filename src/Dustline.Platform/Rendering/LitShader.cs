@@ -61,8 +61,8 @@ internal sealed class LitShader : IDisposable
                 {
                     vec3 toEye = normalize(viewPosition - fragPosition);
                     vec3 h = normalize(toSun + toEye);
-                    float spec = pow(max(dot(n, h), 0.0), mix(6.0, 60.0, surface.x));
-                    colour += sunColour * spec * surface.x * 0.8;
+                    float shine = pow(max(dot(n, h), 0.0), mix(6.0, 60.0, surface.x));
+                    colour += sunColour * shine * surface.x * 0.8;
                 }
             }
             float d = distance(viewPosition, fragPosition);

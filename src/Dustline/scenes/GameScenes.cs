@@ -1,3 +1,4 @@
+using Dustline.Flow;
 using Dustline.Platform.Core;
 
 namespace Dustline.Scenes;
@@ -5,14 +6,32 @@ namespace Dustline.Scenes;
 /// <summary>The game's scenes by build index: 0 the map, 1 the garage, level n at n + 2.</summary>
 internal static class GameScenes
 {
-    public static SceneCatalog Catalog()
+    /// <summary>
+    /// The catalog. With <paramref name="developmentLevel"/> the first scene goes on into that level at once, with
+    /// the roster's first cars, as the garage will once it exists.
+    /// </summary>
+    public static SceneCatalog Catalog(int? developmentLevel = null)
     {
         var catalog = new SceneCatalog();
-        catalog.Add(0, "Placeholder", PlaceholderScene.Build);
+        catalog.Add(0, "Placeholder", s =>
+        {
+            // The kept objects first: everything after them may read the balances and the rosters.
+            KeptObjects.Build(s);
+            PlaceholderScene.Build(s);
+            if (developmentLevel is int level)
+            {
+                s.Create("Development start").Add(new DevelopmentStart { level = level });
+            }
+        });
+        LevelScene.Register(catalog);
         // Development scenes, reachable with --scene.
         catalog.Add(40, Scenes.Demo.FacilitiesScene.Name, Scenes.Demo.FacilitiesScene.Build);
         Scenes.TestTrackScene.Register(catalog);
         Scenes.TrackObstacles.Register(catalog);
         return catalog;
     }
+
+    /// <summary>True when <paramref name="buildIndex"/> is the scene of a level.</summary>
+    public static bool IsLevel(int buildIndex) =>
+        buildIndex >= LevelFlow.FirstLevelScene && buildIndex < LevelFlow.FirstLevelScene + LevelLayouts.All.Count;
 }

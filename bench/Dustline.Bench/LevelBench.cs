@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Dustline.Cameras;
+using Dustline.Cars;
+using Dustline.Platform.Core;
+using Dustline.Platform.Hosting;
+using Dustline.Scenes;
+
+namespace Dustline.Bench;
+
+/// <summary>
+/// The first level as the game plays it: the first scene makes the kept objects and goes on into the level, the
+/// preview flies and hands over, and then a car is launched as a press would launch it. Time and bytes allocated
+/// per frame while the car drives down the course, headless and in the real window.
+/// </summary>
+internal static class LevelBench
+{
+    private const int Frames = 600;
+
+    private const int IdleFrames = 300;
+
+    private static readonly Stopwatch s_clock = new();
+    private static long s_bytes;
+    private static int s_measured;
+    private static double s_idleMicroseconds;
+    private static double s_idleBytes;
+
+    /// <summary>Launches the middle car once the preview has handed over, then measures.</summary>
+    private sealed class Launcher : Component
+    {
+        private int m_frame = -1;
+        private int m_waiting = -1;
+
+        public override void OnFrame()
+        {
+            if (m_frame < 0)
+            {
+                if (PreviewCamera.isActive || SceneCars.instance is not SceneCars roster || roster.carsInGame.Count < 2)
+                {
+                    return;
+                }
+                // First the level standing still, waiting for a launch: zombies walking, the screen, the cameras.
+                m_waiting++;
+                if (m_waiting == 30)
+                {
+                    s_bytes = GC.GetAllocatedBytesForCurrentThread();
+                    s_clock.Restart();
+                    return;
+                }
+                if (m_waiting < 30 + IdleFrames)
+                {
+                    return;
+                }
+                s_clock.Stop();
+                s_idleMicroseconds = s_clock.Elapsed.TotalMilliseconds * 1000.0 / IdleFrames;
+                s_idleBytes = (GC.GetAllocatedBytesForCurrentThread() - s_bytes) / (double)IdleFrames;
+                Car car = roster.carsInGame[1];
+                CameraController.FollowCar(car);
+                car.StartCar();
+                m_frame = 0;
+                return;
+            }
+            m_frame++;
+            if (m_frame == 30)
+            {
+                s_bytes = GC.GetAllocatedBytesForCurrentThread();
+                s_clock.Restart();
+            }
+            else if (m_frame == 30 + Frames)
+            {
+                s_clock.Stop();
+                s_bytes = GC.GetAllocatedBytesForCurrentThread() - s_bytes;
+                s_measured = Frames;
+            }
+        }
+    }
+
+    private static SceneCatalog Catalog()
+    {
+        SceneCatalog game = GameScenes.Catalog(developmentLevel: 0);
+        return new SceneCatalog()
+            .Add(0, "first", s => Copy(game, 0, s))
+            .Add(2, "level", s =>
+            {
+                Copy(game, 2, s);
+                s.Create("Bench launcher").Add(new Launcher());
+            });
+    }
+
+    private static void Copy(SceneCatalog from, int index, Scene into)
+    {
+        foreach (SceneObject root in from.Build(index).Roots)
+        {
+            into.AddRoot(root);
+        }
+    }
+
+    public static void RunHeadless()
+    {
+        s_measured = 0;
+        using (var host = new HeadlessHost(Catalog()))
+        {
+            host.Start(0);
+            if (!host.RunUntil(() => s_measured > 0, 120f))
+            {
+                Console.WriteLine("level (headless): the car was never launched");
+                return;
+            }
+        }
+        Report("level (headless)");
+    }
+
+    public static void RunWindow()
+    {
+        if (!WindowHost.HasDisplay())
+        {
+            Console.WriteLine("level (window): skipped, no display (run under xvfb-run)");
+            return;
+        }
+        s_measured = 0;
+        string data = Path.Combine(Path.GetTempPath(), "dustline-bench-" + Guid.NewGuid().ToString("N"));
+        int code = WindowHost.Run(Catalog(), 0, new HostOptions { DataDir = data, Frames = 1200 + Frames }, capFrameRate: false);
+        Directory.Delete(data, recursive: true);
+        if (code != 0 || s_measured == 0)
+        {
+            Console.WriteLine($"level (window): the run failed or ended before the measure (exit code {code})");
+            return;
+        }
+        Report("level (window, 1280x720)");
+    }
+
+    private static void Report(string what)
+    {
+        Console.WriteLine($"{what}: the first level, {IdleFrames} frames waiting for a launch, then {s_measured} frames of a car driving down the course (1/60 s frames)");
+        Console.WriteLine($"  waiting: {s_idleMicroseconds:F1} µs a frame, {s_idleBytes:F1} bytes allocated a frame");
+        Console.WriteLine($"  driving: {s_clock.Elapsed.TotalMilliseconds * 1000.0 / s_measured:F1} µs a frame, {s_bytes / (double)s_measured:F1} bytes allocated a frame (the hits' numbers, pieces and routines among them)");
+    }
+}

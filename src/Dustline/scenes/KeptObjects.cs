@@ -1,0 +1,45 @@
+using System.Numerics;
+using Dustline.Cars;
+using Dustline.Economy;
+using Dustline.Flow;
+using Dustline.Level;
+using Dustline.Platform.Core;
+
+namespace Dustline.Scenes;
+
+/// <summary>
+/// The objects that the first scene makes and every later scene keeps, in the order their reads require: the
+/// balances load before anything reads them, the roster registers before the saved grades are loaded into its
+/// cars, and those load before the cars' first frame.
+/// </summary>
+internal static class KeptObjects
+{
+    public static void Build(Scene scene)
+    {
+        scene.Create("Currency").Add(new Currency());
+
+        SceneObject rosterObject = scene.Create("Roster cars");
+        var roster = rosterObject.Add(new SceneCars());
+        // The cars drive on courses built at this scale.
+        rosterObject.LocalScale = new Vector3(LevelLayout.Scale);
+        foreach (TypeCar kind in CarCatalog.Kinds)
+        {
+            SceneObject carObject = CarCatalog.Build(kind);
+            CourseScale.Apply(carObject, LevelLayout.Scale);
+            carObject.SetParent(rosterObject, keepWorldPose: false);
+            Car car = carObject.GetComponent<Car>()!;
+            // Parked below the world until a level places it.
+            carObject.Position = LevelFlow.ParkingPlace;
+            car.rb?.Freeze();
+            roster.allCars.Add(car);
+        }
+
+        // The saved grades are loaded here, once the roster is registered and before its cars' first frame.
+
+        var levels = scene.Create("Start positions").Add(new LvLPoints());
+        levels.Lvl.AddRange(LevelLayouts.StartPositions());
+
+        var list = scene.Create("Ready cars").Add(new CarList { LvLPoints = levels });
+        list.allCars.AddRange(roster.allCars);
+    }
+}
