@@ -32,6 +32,23 @@ public sealed class CarDamageTests : GameTest
         Assert.Equal(!wrecked, rig.Car.carIsActive);
     }
 
+    [Theory]
+    // speed, speed fall, mass → speed after the hit, to the last bit: speed × fall, / −10, × 1000, / mass, added on;
+    // speed × (1 − 100 × fall / mass) rounds to another float in each of these
+    [InlineData(21.1f, 4, 1250f, 14.3479996f)]
+    [InlineData(13.7f, 3, 1234.5f, 10.370717f)]
+    [InlineData(9.9f, 9, 1900f, 5.21052599f)]
+    public void TheSpeedFallIsWorkedOutInSinglePrecisionInItsOwnOrder(float speed, int speedFall, float mass, float after)
+    {
+        using CarRig rig = CarRig.Launched();
+        rig.Car.currentMass = mass;
+        rig.Car.currentSpeed = speed;
+
+        rig.Car.TakeDamage(speedFall, 0, false);
+
+        Assert.Equal(after, rig.Car.currentSpeed);
+    }
+
     [Fact]
     public void ACarBouncedBackwardsIsDrivenForwardAgain()
     {

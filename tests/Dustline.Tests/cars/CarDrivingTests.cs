@@ -33,6 +33,24 @@ public sealed class CarDrivingTests : GameTest
         Assert.Equal(after, rig.Car.currentSpeed, 5);
     }
 
+    [Theory]
+    // speed at or above top speed → speed after one braking step, to the last bit: the tenth is added as a
+    // negative share of the speed, which rounds apart from a product with 0.9
+    [InlineData(0.62f, 0.558000028f)]
+    [InlineData(0.495f, 0.445500016f)]
+    [InlineData(0.4325f, 0.38925001f)]
+    public void ABrakingStepTakesItsTenthInSinglePrecisionAsWritten(float speed, float after)
+    {
+        using CarRig rig = CarRig.Launched(c =>
+        {
+            c.baseSpeed = speed;
+            c.baseMaxSpeed = 0f;
+        });
+        rig.Host.Input.Hold(Key.Space);
+        rig.Frames(1);
+        Assert.Equal(after, rig.Car.currentSpeed);
+    }
+
     [Fact]
     public void BrakingNeverTakesTheSpeedBelowZero()
     {
