@@ -19,15 +19,15 @@ public sealed class CarDamageTests : GameTest
         float mass, float speed, float hp, int speedFall, int damage, bool destroy,
         float speedAfter, float hpAfter, bool wrecked)
     {
-        using CarRig rig = CarRig.Launched();
+        // A launch fills the hit points from the armour.
+        using CarRig rig = CarRig.Launched(c => c.baseArmor = hp);
         rig.Car.currentMass = mass;
         rig.Car.currentSpeed = speed;
-        rig.Car.HP = hp;
 
         rig.Car.TakeDamage(speedFall, damage, destroy);
 
         Assert.Equal(speedAfter, rig.Car.currentSpeed, 4);
-        Assert.Equal(hpAfter, rig.Car.HP, 4);
+        Assert.Equal(hpAfter, rig.Car.HitPointsLeft, 4);
         Assert.Equal(wrecked, rig.Car.Run == CarRun.Wrecked);
         Assert.Equal(!wrecked, rig.Car.carIsActive);
     }

@@ -90,7 +90,8 @@ public sealed class CarDrivingTests : GameTest
             c.baseSpeed = speed;
             c.baseAcceleration = 0f;
         });
-        rig.Car.m_rotateDirection = keys;
+        rig.SteerByKeys(keys);
+        Assert.Equal(speed, rig.Car.currentSpeed);
         rig.Touch.moveDirection = touch;
         rig.Frames(1);
         Assert.Equal(after, rig.Car.currentSpeed, 5);
@@ -107,7 +108,8 @@ public sealed class CarDrivingTests : GameTest
     public void TouchAndKeyboardSteeringAddUpAndPositiveTurnsRight(float keys, float touch, float yaw)
     {
         using CarRig rig = CarRig.Launched(c => c.baseSpeed = 0f);
-        rig.Car.m_rotateDirection = keys;
+        rig.SteerByKeys(keys);
+        Assert.Equal(0f, Angles.Signed(rig.Car.SceneObject.EulerAngles.Y));
         rig.Touch.moveDirection = touch;
         rig.Frames(1);
         Assert.Equal(yaw, Angles.Signed(rig.Car.SceneObject.EulerAngles.Y), 3);
@@ -148,18 +150,18 @@ public sealed class CarDrivingTests : GameTest
         using CarRig rig = CarRig.Start(c => c.baseSpeed = 0f);
         rig.Host.Input.Hold(Key.D);
         rig.Frames(3);
-        Assert.Equal(0f, rig.Car.m_rotateDirection);
+        Assert.Equal(0f, rig.Car.KeyboardSteering);
         Assert.Equal(0f, Angles.Signed(rig.Car.SceneObject.EulerAngles.Y), 4);
 
         rig.Car.StartCar();
         rig.Frames(1);
-        Assert.Equal(1f, rig.Car.m_rotateDirection);
+        Assert.Equal(1f, rig.Car.KeyboardSteering);
 
         rig.Car.StopCar();
         rig.Host.Input.Release(Key.D);
         rig.Host.Input.Hold(Key.A);
         rig.Frames(2);
-        Assert.Equal(1f, rig.Car.m_rotateDirection);
+        Assert.Equal(1f, rig.Car.KeyboardSteering);
     }
 
     [Fact]
@@ -175,7 +177,7 @@ public sealed class CarDrivingTests : GameTest
         rig.Car.StartCar();
 
         Assert.Equal(10f, rig.Car.currentSpeed);
-        Assert.Equal(24f, rig.Car.HP, 4);
+        Assert.Equal(24f, rig.Car.HitPointsLeft, 4);
         Assert.True(rig.Car.carIsActive);
         Assert.True(rig.Car.wheel!.isStart);
         Assert.All(rig.Looks.movingParticle, e => Assert.True(e.IsPlaying));
