@@ -67,6 +67,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Delivery> _deliveries = [];
     private readonly List<Delivery> _delivering = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.RayCastFilterPre _rayFilterWithTriggers;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly DynamicTree.SweepCastFilterPost _sweepHitFilter;
     private readonly List<RigidBody> _touching = [];
@@ -81,6 +82,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         _filter = new TriggerFilter(this);
         _rayFilter = AcceptRayTarget;
+        _rayFilterWithTriggers = AcceptAnyRayTarget;
         _sweepFilter = AcceptSweepTarget;
         _sweepHitFilter = AcceptSweepHit;
     }
@@ -113,8 +115,11 @@ public sealed class PhysicsWorld : EngineSystem
         Deliver();
     }
 
-    /// <summary>The nearest collider along <paramref name="ray"/> (triggers excluded), or null. The ray has no length limit.</summary>
-    public RaycastHit? Raycast(Ray ray)
+    /// <summary>
+    /// The nearest collider along <paramref name="ray"/>, or null. The ray has no length limit. Trigger volumes
+    /// are passed through unless <paramref name="includeTriggers"/> is set.
+    /// </summary>
+    public RaycastHit? Raycast(Ray ray, bool includeTriggers = false)
     {
         Sync();
         if (_world == null || ray.Direction.LengthSquared() < 1e-12f)
@@ -122,7 +127,7 @@ public sealed class PhysicsWorld : EngineSystem
             return null;
         }
         Vector3 dir = Vector3.Normalize(ray.Direction);
-        if (!_world.DynamicTree.RayCast(ray.Origin.ToJitter(), dir.ToJitter(), _rayFilter, null,
+        if (!_world.DynamicTree.RayCast(ray.Origin.ToJitter(), dir.ToJitter(), includeTriggers ? _rayFilterWithTriggers : _rayFilter, null,
                 out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             || proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not BodyState state
             || state.ColliderOf(shape) is not Collider collider)
@@ -131,6 +136,9 @@ public sealed class PhysicsWorld : EngineSystem
         }
         return new RaycastHit(collider, ray.Origin + dir * lambda, normal.ToNumerics(), lambda);
     }
+
+    private bool AcceptAnyRayTarget(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shape.RigidBody?.Tag is BodyState state && state.ColliderOf(shape) != null;
 
     private bool AcceptRayTarget(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && shape.RigidBody?.Tag is BodyState state
