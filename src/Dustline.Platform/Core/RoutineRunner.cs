@@ -7,6 +7,12 @@ internal sealed class RoutineRunner
 {
     private readonly List<DelayedRoutine> _routines = [];
     private readonly Engine _engine;
+    /// <summary>
+    /// Frame times are single floats, so five frames of 0.02 s add up to a hair under 0.1 s: a wait that ends
+    /// within a microsecond of now has ended, instead of costing a whole extra frame.
+    /// </summary>
+    private const double WaitTolerance = 1e-6;
+
     private static readonly Predicate<DelayedRoutine> s_isFinished = static r => r.IsFinished;
 
     public RoutineRunner(Engine engine) => _engine = engine;
@@ -75,7 +81,7 @@ internal sealed class RoutineRunner
                 }
                 r.WaitingFor = null;
             }
-            else if (now < r.WakeAt || frame < r.WakeFrame)
+            else if (now + WaitTolerance < r.WakeAt || frame < r.WakeFrame)
             {
                 continue;
             }

@@ -37,6 +37,23 @@ public sealed class DelayedRoutineTests
         }
     }
 
+    [Theory]
+    [InlineData(0.02f, 100)]
+    [InlineData(0.01f, 200)]
+    [InlineData(0.025f, 80)]
+    public void WaitsThatAddUpToWholeFramesCostNoExtraFrame(float frameTime, int frames)
+    {
+        // Twenty waits of 0.1 s, as the car's roll-out to a stop makes.
+        var ticker = new Ticker { Interval = 0.1f, Steps = 20 };
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "t", s => s.Create("t").Add(ticker)), frameTime: frameTime);
+        host.Start(0);
+        long startFrame = host.Engine.Time.FrameCount;
+
+        Assert.True(host.RunUntil(() => ticker.Times.Count == 21, 5f));
+
+        Assert.Equal(frames, host.Engine.Time.FrameCount - startFrame);
+    }
+
     [Fact]
     public void TimeScaleZeroHoldsAWaitForever()
     {
