@@ -103,9 +103,18 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    /// <summary>Presses the pointer at a pixel (from the bottom-left) and runs the frames of the click.</summary>
+    /// <summary>
+    /// Presses the pointer at a pixel (from the bottom-left), holds it for <paramref name="frames"/> frames (at least
+    /// one) and runs them. A pixel outside the window throws: a player's click there never reaches the game.
+    /// </summary>
     public void ClickAt(Vector2 pointerPixel, int frames = 2)
     {
+        int w = Input.ScreenWidth, h = Input.ScreenHeight;
+        if (!(pointerPixel.X >= 0f && pointerPixel.X <= w && pointerPixel.Y >= 0f && pointerPixel.Y <= h))
+        {
+            throw new InvalidOperationException($"pixel {pointerPixel.X:F0}, {pointerPixel.Y:F0} is outside the {w}×{h} window");
+        }
+        frames = Math.Max(1, frames);
         if (Input.PointerWasDown)
         {
             // A finger still down cannot press again: lift it for a frame first, as a player would.
@@ -116,7 +125,7 @@ public sealed class HeadlessHost : IDisposable
         RunFrames(frames);
     }
 
-    /// <summary>Taps the centre of <paramref name="button"/> as a player would.</summary>
+    /// <summary>Taps the centre of <paramref name="button"/> as a player would (it throws when that is outside the window).</summary>
     public void Tap(Widget button)
     {
         ScreenRect r = button.ScreenRect(Input.ScreenWidth, Input.ScreenHeight);
@@ -133,7 +142,7 @@ public sealed class HeadlessHost : IDisposable
         ViewCamera camera = Engine.ActiveCamera ?? throw new InvalidOperationException("no camera is drawing");
         int w = Input.ScreenWidth, h = Input.ScreenHeight;
         Vector3 s = camera.WorldToScreenPoint(worldPoint ?? target.Position, w, h);
-        if (s.Z <= camera.Near || s.X < 0f || s.X > w || s.Y < 0f || s.Y > h)
+        if (!(s.Z > camera.Near && s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h))
         {
             throw new InvalidOperationException(
                 $"\"{target.Name}\" is not on the screen (pixel {s.X:F0}, {s.Y:F0} of {w}×{h}, {s.Z:F1} in front of the camera)");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
 using Dustline.Platform.Rendering;
+using Dustline.Platform.Ui;
 
 namespace Dustline.Platform.Tests.Hosting;
 
@@ -49,5 +50,46 @@ public sealed class HeadlessHostTests
             var e = Assert.Throws<InvalidOperationException>(() => host.TapObject(target!));
             Assert.Contains("\"target\"", e.Message);
         }
+    }
+
+    [Theory]
+    [InlineData(-150f, 0f, false)]   // hidden off the left edge
+    [InlineData(0f, 1000f, false)]   // pushed below the window
+    [InlineData(0f, 0f, true)]
+    public void TapPressesOnlyAButtonWhoseCentreIsInTheWindow(float x, float y, bool reachable)
+    {
+        int presses = 0;
+        PushButton? button = null;
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "screen", s =>
+        {
+            button = s.Create("button").Add(new PushButton { Size = new Vector2(200f, 80f), Position = new Vector2(x, y) }).Bind(() => presses++);
+            button.Anchor(0f, 0f);
+        }));
+        host.Start(0);
+
+        if (reachable)
+        {
+            host.Tap(button!);
+        }
+        else
+        {
+            Assert.Throws<InvalidOperationException>(() => host.Tap(button!));
+        }
+        Assert.Equal(reachable ? 1 : 0, presses);
+    }
+
+    [Fact]
+    public void AClickOfNoFramesStillPressesWithinTheCall()
+    {
+        int presses = 0;
+        PushButton? button = null;
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "screen", s =>
+            button = s.Create("button").Add(new PushButton { Size = new Vector2(200f, 80f) }).Bind(() => presses++)));
+        host.Start(0);
+        ScreenRect r = button!.ScreenRect(host.Input.ScreenWidth, host.Input.ScreenHeight);
+
+        host.ClickAt(Canvas.ToPointer(r.Center, host.Input.ScreenHeight), frames: 0);
+
+        Assert.Equal(1, presses);
     }
 }
