@@ -97,8 +97,10 @@ public abstract class Component
     public virtual void OnTap() { }
 
     /// <summary>Starts a routine on this component. Its first step runs at once; it yields waits
-    /// (<see cref="Wait.Seconds"/>, a number of seconds, or null for the next frame) and ends when the
-    /// component's object is destroyed or deactivated.</summary>
+    /// (<see cref="Wait.Seconds"/>, a number of seconds, null for the next frame, or another
+    /// <see cref="DelayedRoutine"/> to wait until that one has ended) and ends when the component's object is
+    /// destroyed or deactivated. On an object that is inactive or destroyed it returns a routine that has ended; on
+    /// one that is not in the world it throws.</summary>
     public DelayedRoutine StartRoutine(IEnumerator steps)
     {
         Engine engine = SceneObject.Engine ?? throw new InvalidOperationException($"{GetType().Name} on \"{SceneObject.Name}\" is not in a loaded scene");

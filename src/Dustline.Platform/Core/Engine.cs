@@ -628,7 +628,10 @@ public sealed class Engine
 
     // ---------------------------------------------------------------- look-ups
 
-    /// <summary>The first live component of type <typeparamref name="T"/> in the world, in scene order.</summary>
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> on an active object in the world, depth first in scene
+    /// order (a disabled component counts), or null.
+    /// </summary>
     public T? FindComponent<T>() where T : class
     {
         foreach (SceneObject root in _roots)

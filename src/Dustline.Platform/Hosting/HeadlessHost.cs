@@ -41,11 +41,22 @@ public sealed class HeadlessHost : IDisposable
         Game.Install(Context);
     }
 
+    /// <summary>The engine whose frames the host runs.</summary>
     public Engine Engine { get; }
+
+    /// <summary>The scripted input the engine reads: keys, the pointer, the axis and the window size.</summary>
     public ScriptedInput Input { get; }
+
+    /// <summary>The data folder (a temporary one unless a folder was given).</summary>
     public DataFolder Files { get; }
+
+    /// <summary>The log, kept in memory (and written to the data folder) for tests to read.</summary>
     public Log Log { get; }
+
+    /// <summary>The preference store in the data folder.</summary>
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The services installed as <see cref="Game"/>'s.</summary>
     public GameContext Context { get; }
 
     /// <summary>Real seconds per frame (1/60 by default).</summary>
@@ -68,7 +79,7 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed (it throws when game time does not advance).</summary>
     public void RunSeconds(float seconds)
     {
         double end = Engine.Time.Now + seconds - 1e-9;
@@ -150,6 +161,7 @@ public sealed class HeadlessHost : IDisposable
         ClickAt(new Vector2(s.X, s.Y));
     }
 
+    /// <summary>Uninstalls the services, closes the log and deletes the data folder if the host made it.</summary>
     public void Dispose()
     {
         Game.Uninstall(Context);
