@@ -92,7 +92,8 @@ public sealed class SceneObject
     /// <summary>
     /// Moves the object under <paramref name="parent"/> (null: a root). With <paramref name="keepWorldPose"/>
     /// the world position and rotation stay as they are; otherwise the local values stay. An object outside the
-    /// world joins it when moved under an object in it; an object in the world cannot be moved under one outside it.
+    /// world joins it when moved under an object in it; an object in the world cannot be moved under one outside it
+    /// or under one that has been destroyed.
     /// </summary>
     public void SetParent(SceneObject? parent, bool keepWorldPose = true)
     {
@@ -107,10 +108,12 @@ public sealed class SceneObject
                 throw new InvalidOperationException($"\"{Name}\" cannot become a child of its own descendant");
             }
         }
-        if (Engine != null && parent != null && parent.Engine != Engine)
+        if (Engine != null && parent != null && (parent.Engine != Engine || parent.IsDestroyed))
         {
             // It would go on getting hooks under a root the world does not know, and outlive every scene.
-            throw new InvalidOperationException($"\"{Name}\" is in the world and \"{parent.Name}\" is not: spawn \"{parent.Name}\" first");
+            throw new InvalidOperationException(parent.IsDestroyed
+                ? $"\"{Name}\" cannot be moved under \"{parent.Name}\", which has been destroyed"
+                : $"\"{Name}\" is in the world and \"{parent.Name}\" is not: spawn \"{parent.Name}\" first");
         }
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;

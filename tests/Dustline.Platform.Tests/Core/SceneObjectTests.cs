@@ -95,6 +95,14 @@ public sealed class SceneObjectTests
         host.RunFrames(1);
         Assert.Same(holder, frames.SceneObject.Parent);
         Assert.Equal(2, frames.Frames);
+
+        // An object that has been destroyed has left the world too.
+        var gone = host.Engine.Spawn(new SceneObject("gone"));
+        gone.Destroy();
+        host.RunFrames(1);
+        e = Assert.Throws<InvalidOperationException>(() => frames.SceneObject.SetParent(gone));
+        Assert.Contains("\"gone\"", e.Message);
+        Assert.Same(holder, frames.SceneObject.Parent);
     }
 
     [Fact]
