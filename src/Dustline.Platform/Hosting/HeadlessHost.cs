@@ -79,17 +79,21 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    private const int StillFramesAllowed = 10_000;
+
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed (it throws when game time does not advance).</summary>
     public void RunSeconds(float seconds)
     {
         double end = Engine.Time.Now + seconds - 1e-9;
-        int guard = 0;
+        int still = 0;
         while (Engine.Time.Now < end)
         {
             Engine.RunFrame(FrameTime);
-            if (++guard > 10_000_000)
+            // Ten thousand frames in a row without game time are a game that stands still, not a slow one.
+            still = Engine.Time.FrameDelta > 0f ? 0 : still + 1;
+            if (still > StillFramesAllowed)
             {
-                throw new InvalidOperationException("game time does not advance (time scale 0?)");
+                throw new InvalidOperationException($"game time has not advanced for {StillFramesAllowed} frames (a time scale of 0, or a frame time of 0?)");
             }
         }
     }
