@@ -135,7 +135,7 @@ internal sealed class RoutineRunner
             default:
                 r.Stop();
                 _engine.ReportHookFailure(
-                    new InvalidOperationException($"a routine of {r.Owner} yielded {r.Steps.Current.GetType().Name}; yield Wait.Seconds(s), a number of seconds or null"),
+                    new InvalidOperationException($"a routine of {r.Owner} yielded {r.Steps.Current.GetType().Name}; yield Wait.Seconds(s), a number of seconds, null or another routine"),
                     r.Owner, "routine");
                 break;
         }
