@@ -33,7 +33,14 @@ internal static class EngineFrameBench
         });
         using var host = new HeadlessHost(catalog);
         host.Start(0);
-        host.RunFrames(200); // warm up: JIT, first begins, list growth
+        // Warm up for a while of real time, not for a count of frames: the runtime compiles hot code again with full
+        // optimisation only after it has run for some time, and 200 frames are over long before that.
+        var warm = Stopwatch.StartNew();
+        do
+        {
+            host.RunFrames(100);
+        }
+        while (warm.Elapsed < TimeSpan.FromSeconds(1.5));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();

@@ -8,7 +8,10 @@ namespace Dustline.Platform.Core;
 /// </summary>
 public static class Angles
 {
+    /// <summary>Radians in one degree.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+
+    /// <summary>Degrees in one radian.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>The rotation of Euler angles (x, y, z) in degrees.</summary>

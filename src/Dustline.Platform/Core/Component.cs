@@ -11,7 +11,7 @@ namespace Dustline.Platform.Core;
 /// <item>Each frame: <see cref="OnPhysicsStep"/> for every fixed step, with <see cref="OnContactBegin"/>,
 /// <see cref="OnContactEnd"/> and <see cref="OnVolumeEnter"/> after the step that found them; then <see cref="OnTap"/>
 /// for a tap on the object; then <see cref="OnFrame"/>; then the routines whose waits have ended.</item>
-/// <item><see cref="OnPause"/>: when the application goes to the background (true) or comes back (false).</item>
+/// <item><see cref="OnPause"/>: once begun, when the application goes to the background (true) or comes back (false).</item>
 /// </list>
 /// An inactive object, a disabled component and a destroyed one get no hooks.
 /// </summary>
@@ -36,16 +36,15 @@ public abstract class Component
                 return;
             }
             _enabled = value;
-            if (_sceneObject?.Engine != null && Created && _sceneObject.ActiveInHierarchy)
+            if (!value && Activated)
             {
-                if (value)
-                {
-                    EngineEnabled();
-                }
-                else
-                {
-                    EngineDisabled();
-                }
+                Activated = false;
+                EngineDisabled();
+            }
+            else if (value && !Activated && Created && _sceneObject?.Engine != null && !_sceneObject.IsDestroyed && _sceneObject.ActiveInHierarchy)
+            {
+                Activated = true;
+                EngineEnabled();
             }
         }
     }
@@ -63,6 +62,12 @@ public abstract class Component
     internal bool Created { get; set; }
     internal bool Begun { get; set; }
     internal bool Registered { get; set; }
+
+    /// <summary>
+    /// True between the engine's activation of the component and the matching deactivation: the engine keeps
+    /// <see cref="EngineActivated"/> and <see cref="EngineDeactivated"/> (and their enabled twins) in strict pairs.
+    /// </summary>
+    internal bool Activated { get; set; }
 
     /// <summary>Called once when the object is first active in a loaded scene, before any <see cref="OnBegin"/> of that scene.</summary>
     public virtual void OnCreate() { }
@@ -92,8 +97,10 @@ public abstract class Component
     public virtual void OnTap() { }
 
     /// <summary>Starts a routine on this component. Its first step runs at once; it yields waits
-    /// (<see cref="Wait.Seconds"/>, a number of seconds, or null for the next frame) and ends when the
-    /// component's object is destroyed or deactivated.</summary>
+    /// (<see cref="Wait.Seconds"/>, a number of seconds, null for the next frame, or another
+    /// <see cref="DelayedRoutine"/> to wait until that one has ended) and ends when the component's object is
+    /// destroyed or deactivated. On an object that is inactive or destroyed it returns a routine that has ended; on
+    /// one that is not in the world it throws.</summary>
     public DelayedRoutine StartRoutine(IEnumerator steps)
     {
         Engine engine = SceneObject.Engine ?? throw new InvalidOperationException($"{GetType().Name} on \"{SceneObject.Name}\" is not in a loaded scene");

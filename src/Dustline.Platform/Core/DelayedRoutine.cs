@@ -23,6 +23,9 @@ public sealed class DelayedRoutine
     /// <summary>Game time at which the next step runs.</summary>
     internal double WakeAt { get; set; }
 
+    /// <summary>The first frame in which the next step may run (a null yield waits for the next frame).</summary>
+    internal long WakeFrame { get; set; }
+
     /// <summary>A routine this one waits for, if it yielded one.</summary>
     internal DelayedRoutine? WaitingFor { get; set; }
 

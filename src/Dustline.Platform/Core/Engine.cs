@@ -183,9 +183,12 @@ public sealed class Engine
 
     private void RunBegins()
     {
-        // OnBegin may create components; they begin in the next frame.
-        while (_pendingBegin.Count > 0)
+        // OnBegin may create components: the live ones among them begin in this same pass, before their first step.
+        // A component that is not live (its object inactive, or it disabled) waits for a frame in which it is.
+        bool began = true;
+        while (began && _pendingBegin.Count > 0)
         {
+            began = false;
             _beginning.Clear();
             _beginning.AddRange(_pendingBegin);
             _pendingBegin.Clear();
@@ -197,11 +200,11 @@ public sealed class Engine
                 }
                 if (!c.IsLive)
                 {
-                    // Begins when it is next active.
                     _pendingBegin.Add(c);
                     continue;
                 }
                 c.Begun = true;
+                began = true;
                 if (c.Hooks.Has(HookSet.Begin))
                 {
                     try
@@ -214,24 +217,8 @@ public sealed class Engine
                     }
                 }
             }
-            if (AllWaitingInactive())
-            {
-                break;
-            }
         }
         _beginning.Clear();
-    }
-
-    private bool AllWaitingInactive()
-    {
-        foreach (Component c in _pendingBegin)
-        {
-            if (c.IsLive && !c.Begun)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private void RunPhysicsStep()
@@ -268,13 +255,16 @@ public sealed class Engine
         }
     }
 
-    /// <summary>Sends <c>OnPause</c> to every live component that has one (window closed or minimised: true).</summary>
+    /// <summary>
+    /// Sends <c>OnPause</c> to every live component that has one and has begun (window closed or minimised: true).
+    /// One still waiting for its <c>OnBegin</c> hears nothing: no frame runs between a pause and its end.
+    /// </summary>
     public void SendPause(bool paused)
     {
         for (int i = 0; i < _pauseHooks.Count; i++)
         {
             Component c = _pauseHooks[i];
-            if (!c.IsLive || !c.Created)
+            if (!c.Begun || !c.IsLive)
             {
                 continue;
             }
@@ -483,7 +473,13 @@ public sealed class Engine
         IReadOnlyList<SceneObject> children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CreateSubtree(children[i]);
+            SceneObject child = children[i];
+            CreateSubtree(child);
+            if (i >= children.Count || children[i] != child)
+            {
+                // A hook moved children of this object: go over them again; those done already are passed by.
+                i = -1;
+            }
         }
     }
 
@@ -509,8 +505,10 @@ public sealed class Engine
                 }
             }
         }
-        if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed)
+        // A hook may have activated it already (an object switched on, or a component added, by an earlier OnCreate).
+        if (!c.Activated && c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed)
         {
+            c.Activated = true;
             c.EngineActivated();
         }
     }
@@ -527,10 +525,7 @@ public sealed class Engine
     {
         foreach (Component c in o.Components)
         {
-            if (c.Created && c.Enabled)
-            {
-                c.EngineDeactivated();
-            }
+            Deactivate(c);
         }
         foreach (SceneObject child in o.Children)
         {
@@ -557,6 +552,7 @@ public sealed class Engine
         _destroyQueue.Clear();
         if (_hookListsDirty)
         {
+            Routines.EndDead();
             _frameHooks.RemoveAll(s_isDestroyed);
             _stepHooks.RemoveAll(s_isDestroyed);
             _pauseHooks.RemoveAll(s_isDestroyed);
@@ -567,8 +563,7 @@ public sealed class Engine
 
     private void DestroyNow(SceneObject o)
     {
-        bool wasActive = o.ActiveInHierarchy;
-        DestroySubtree(o, wasActive);
+        DestroySubtree(o);
         if (o.Parent == null)
         {
             _roots.Remove(o);
@@ -577,26 +572,31 @@ public sealed class Engine
         {
             o.DetachFromParentForDestroy();
         }
-        Routines.EndDead();
+        // The routines of what went end once the whole queue is done.
         _hookListsDirty = true;
     }
 
-    private static void DestroySubtree(SceneObject o, bool active)
+    private static void DestroySubtree(SceneObject o)
     {
-        bool nowActive = active && o.ActiveSelf;
         foreach (Component c in o.Components)
         {
-            if (c.Created && c.Enabled && nowActive)
-            {
-                c.EngineDeactivated();
-            }
+            Deactivate(c);
             c.EngineDestroyed();
         }
         foreach (SceneObject child in o.Children)
         {
-            DestroySubtree(child, nowActive);
+            DestroySubtree(child);
         }
         o.MarkDestroyed();
+    }
+
+    private static void Deactivate(Component c)
+    {
+        if (c.Activated)
+        {
+            c.Activated = false;
+            c.EngineDeactivated();
+        }
     }
 
     private void SwitchTo(Scene scene)
@@ -628,7 +628,10 @@ public sealed class Engine
 
     // ---------------------------------------------------------------- look-ups
 
-    /// <summary>The first live component of type <typeparamref name="T"/> in the world, in scene order.</summary>
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> on an active object in the world, depth first in scene
+    /// order (a disabled component counts), or null.
+    /// </summary>
     public T? FindComponent<T>() where T : class
     {
         foreach (SceneObject root in _roots)

@@ -3,8 +3,13 @@ namespace Dustline.Platform.Core;
 /// <summary>An 8-bit-per-channel colour with alpha, used by meshes, widgets and effects.</summary>
 public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
+    /// <summary>Opaque white.</summary>
     public static readonly Rgba White = new(255, 255, 255);
+
+    /// <summary>Opaque black.</summary>
     public static readonly Rgba Black = new(0, 0, 0);
+
+    /// <summary>Fully transparent black: drawn as nothing.</summary>
     public static readonly Rgba Transparent = new(0, 0, 0, 0);
 
     /// <summary>Builds a colour from 0..1 floats.</summary>

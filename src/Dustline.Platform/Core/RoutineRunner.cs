@@ -7,6 +7,12 @@ internal sealed class RoutineRunner
 {
     private readonly List<DelayedRoutine> _routines = [];
     private readonly Engine _engine;
+    /// <summary>
+    /// Frame times are single floats, so five frames of 0.02 s add up to a hair under 0.1 s: a wait that ends
+    /// within a microsecond of now has ended, instead of costing a whole extra frame.
+    /// </summary>
+    private const double WaitTolerance = 1e-6;
+
     private static readonly Predicate<DelayedRoutine> s_isFinished = static r => r.IsFinished;
 
     public RoutineRunner(Engine engine) => _engine = engine;
@@ -53,6 +59,7 @@ internal sealed class RoutineRunner
     public void Resume()
     {
         double now = _engine.Time.Now;
+        long frame = _engine.Time.FrameCount;
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
@@ -74,7 +81,7 @@ internal sealed class RoutineRunner
                 }
                 r.WaitingFor = null;
             }
-            else if (now < r.WakeAt)
+            else if (now + WaitTolerance < r.WakeAt || frame < r.WakeFrame)
             {
                 continue;
             }
@@ -102,11 +109,13 @@ internal sealed class RoutineRunner
             return;
         }
         double now = _engine.Time.Now;
+        r.WakeFrame = 0;
         switch (r.Steps.Current)
         {
             case null:
-                // Next frame.
-                r.WakeAt = Math.BitIncrement(now);
+                // The next frame, counted in frames so that it comes while game time stands still too.
+                r.WakeAt = now;
+                r.WakeFrame = _engine.Time.FrameCount + 1;
                 break;
             case Wait w:
                 r.WakeAt = now + w.Duration;
@@ -124,7 +133,11 @@ internal sealed class RoutineRunner
                 r.WaitingFor = other;
                 break;
             default:
-                throw new InvalidOperationException($"a routine of {r.Owner} yielded {r.Steps.Current.GetType().Name}; yield Wait.Seconds(s), a number of seconds or null");
+                r.Stop();
+                _engine.ReportHookFailure(
+                    new InvalidOperationException($"a routine of {r.Owner} yielded {r.Steps.Current.GetType().Name}; yield Wait.Seconds(s), a number of seconds, null or another routine"),
+                    r.Owner, "routine");
+                break;
         }
     }
 }

@@ -5,6 +5,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
 
+    /// <summary>An empty scene with the catalog's build index and name (the catalog makes one for each build).</summary>
     public Scene(int buildIndex, string name)
     {
         BuildIndex = buildIndex;

@@ -91,7 +91,9 @@ public sealed class SceneObject
 
     /// <summary>
     /// Moves the object under <paramref name="parent"/> (null: a root). With <paramref name="keepWorldPose"/>
-    /// the world position and rotation stay as they are; otherwise the local values stay.
+    /// the world position and rotation stay as they are; otherwise the local values stay. An object outside the
+    /// world joins it when moved under an object in it; an object in the world cannot be moved under one outside it
+    /// or under one that has been destroyed.
     /// </summary>
     public void SetParent(SceneObject? parent, bool keepWorldPose = true)
     {
@@ -105,6 +107,13 @@ public sealed class SceneObject
             {
                 throw new InvalidOperationException($"\"{Name}\" cannot become a child of its own descendant");
             }
+        }
+        if (Engine != null && parent != null && (parent.Engine != Engine || parent.IsDestroyed))
+        {
+            // It would go on getting hooks under a root the world does not know, and outlive every scene.
+            throw new InvalidOperationException(parent.IsDestroyed
+                ? $"\"{Name}\" cannot be moved under \"{parent.Name}\", which has been destroyed"
+                : $"\"{Name}\" is in the world and \"{parent.Name}\" is not: spawn \"{parent.Name}\" first");
         }
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
@@ -137,9 +146,11 @@ public sealed class SceneObject
             {
                 oldEngine.DemoteFromRoot(this);
             }
-            if (wasActive != ActiveInHierarchy)
+            // Also when it stays active: an OnCreate may move an object whose own turn to be created had not come.
+            bool nowActive = ActiveInHierarchy;
+            if (nowActive || wasActive)
             {
-                PropagateActive(ActiveInHierarchy);
+                PropagateActive(nowActive);
             }
         }
     }
@@ -199,7 +210,10 @@ public sealed class SceneObject
 
     // ---------------------------------------------------------------- lifetime
 
-    /// <summary>Destroys the object and its descendants at the end of the current frame.</summary>
+    /// <summary>
+    /// Destroys the object and its descendants at the end of the current frame (an object not yet in the world:
+    /// at the end of its first frame there).
+    /// </summary>
     public void Destroy()
     {
         if (IsDestroyed || IsDestroyPending)
@@ -219,6 +233,11 @@ public sealed class SceneObject
     internal void BindEngine(Engine engine)
     {
         Engine = engine;
+        if (IsDestroyPending)
+        {
+            // Destroyed while its scene was built or before it was spawned: it goes at the end of this frame.
+            engine.QueueDestroy(this);
+        }
         foreach (SceneObject c in _children)
         {
             c.BindEngine(engine);

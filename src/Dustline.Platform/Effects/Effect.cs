@@ -26,6 +26,7 @@ public sealed class Effect : Component
     private bool _hasLastEmitPosition;
     private int _pendingBurst;
 
+    /// <summary>Whether the effect emits a steady stream while it plays or a burst on each play.</summary>
     public EffectMode Mode { get; set; } = EffectMode.Continuous;
 
     /// <summary>Particles a second while a continuous effect plays.</summary>
@@ -43,9 +44,10 @@ public sealed class Effect : Component
     /// <summary>Colour at the end of life (alpha fades with it).</summary>
     public Rgba EndColour { get; set; } = new(255, 255, 255, 0);
 
-    /// <summary>Size (world units) at birth and at the end of life.</summary>
+    /// <summary>Size in world units at birth.</summary>
     public float StartSize { get; set; } = 0.3f;
 
+    /// <summary>Size in world units at the end of life.</summary>
     public float EndSize { get; set; } = 0.6f;
 
     /// <summary>Speed at birth, world units a second, along <see cref="Direction"/> spread by <see cref="Spread"/>.</summary>

@@ -5,6 +5,7 @@ namespace Dustline.Platform.Hosting;
 /// <summary>Parses the command line. A wrong flag or value gives one clear line; the caller prints it with the usage.</summary>
 public static class CommandLine
 {
+    /// <summary>The text printed for --help and after a wrong flag.</summary>
     public const string Usage = """
         usage: dustline [options]
           --data-dir DIR      where progress, preferences and the log are kept

@@ -41,11 +41,22 @@ public sealed class HeadlessHost : IDisposable
         Game.Install(Context);
     }
 
+    /// <summary>The engine whose frames the host runs.</summary>
     public Engine Engine { get; }
+
+    /// <summary>The scripted input the engine reads: keys, the pointer, the axis and the window size.</summary>
     public ScriptedInput Input { get; }
+
+    /// <summary>The data folder (a temporary one unless a folder was given).</summary>
     public DataFolder Files { get; }
+
+    /// <summary>The log, kept in memory (and written to the data folder) for tests to read.</summary>
     public Log Log { get; }
+
+    /// <summary>The preference store in the data folder.</summary>
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The services installed as <see cref="Game"/>'s.</summary>
     public GameContext Context { get; }
 
     /// <summary>Real seconds per frame (1/60 by default).</summary>
@@ -68,39 +79,57 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    private const int StillFramesAllowed = 10_000;
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed (it throws when game time does not advance).</summary>
     public void RunSeconds(float seconds)
     {
         double end = Engine.Time.Now + seconds - 1e-9;
-        int guard = 0;
+        int still = 0;
         while (Engine.Time.Now < end)
         {
             Engine.RunFrame(FrameTime);
-            if (++guard > 10_000_000)
+            // Ten thousand frames in a row without game time are a game that stands still, not a slow one.
+            still = Engine.Time.FrameDelta > 0f ? 0 : still + 1;
+            if (still > StillFramesAllowed)
             {
-                throw new InvalidOperationException("game time does not advance (time scale 0?)");
+                throw new InvalidOperationException($"game time has not advanced for {StillFramesAllowed} frames (a time scale of 0, or a frame time of 0?)");
             }
         }
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; false when <paramref name="maxSeconds"/> of game time pass first.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; false when <paramref name="maxSeconds"/> pass first. The
+    /// seconds are of game time, and of real time in frames where game time stands still (a time scale of 0), so a
+    /// paused game does not hold the test for ever.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
-        double end = Engine.Time.Now + maxSeconds;
+        double waited = 0;
         while (!condition())
         {
-            if (Engine.Time.Now >= end)
+            if (waited >= maxSeconds - 1e-9)
             {
                 return false;
             }
             Engine.RunFrame(FrameTime);
+            waited += Engine.Time.FrameDelta > 0f ? Engine.Time.FrameDelta : Engine.Time.UnscaledDeltaTime;
         }
         return true;
     }
 
-    /// <summary>Presses the pointer at a pixel (from the bottom-left) and runs the frames of the click.</summary>
+    /// <summary>
+    /// Presses the pointer at a pixel (from the bottom-left), holds it for <paramref name="frames"/> frames (at least
+    /// one) and runs them. A pixel outside the window throws: a player's click there never reaches the game.
+    /// </summary>
     public void ClickAt(Vector2 pointerPixel, int frames = 2)
     {
+        int w = Input.ScreenWidth, h = Input.ScreenHeight;
+        if (!(pointerPixel.X >= 0f && pointerPixel.X <= w && pointerPixel.Y >= 0f && pointerPixel.Y <= h))
+        {
+            throw new InvalidOperationException($"pixel {pointerPixel.X:F0}, {pointerPixel.Y:F0} is outside the {w}×{h} window");
+        }
+        frames = Math.Max(1, frames);
         if (Input.PointerWasDown)
         {
             // A finger still down cannot press again: lift it for a frame first, as a player would.
@@ -111,21 +140,32 @@ public sealed class HeadlessHost : IDisposable
         RunFrames(frames);
     }
 
-    /// <summary>Taps the centre of <paramref name="button"/> as a player would.</summary>
+    /// <summary>Taps the centre of <paramref name="button"/> as a player would (it throws when that is outside the window).</summary>
     public void Tap(Widget button)
     {
         ScreenRect r = button.ScreenRect(Input.ScreenWidth, Input.ScreenHeight);
         ClickAt(Canvas.ToPointer(r.Center, Input.ScreenHeight));
     }
 
-    /// <summary>Taps the point of the screen where <paramref name="target"/>'s position is seen by the drawing camera.</summary>
+    /// <summary>
+    /// Taps the point of the screen where <paramref name="target"/>'s position (or <paramref name="worldPoint"/>) is
+    /// seen by the drawing camera. A point behind the camera or outside the window cannot be tapped by a player, so
+    /// it throws rather than tapping whatever a ray through it would find.
+    /// </summary>
     public void TapObject(SceneObject target, Vector3? worldPoint = null)
     {
         ViewCamera camera = Engine.ActiveCamera ?? throw new InvalidOperationException("no camera is drawing");
-        Vector3 s = camera.WorldToScreenPoint(worldPoint ?? target.Position, Input.ScreenWidth, Input.ScreenHeight);
+        int w = Input.ScreenWidth, h = Input.ScreenHeight;
+        Vector3 s = camera.WorldToScreenPoint(worldPoint ?? target.Position, w, h);
+        if (!(s.Z > camera.Near && s.X >= 0f && s.X <= w && s.Y >= 0f && s.Y <= h))
+        {
+            throw new InvalidOperationException(
+                $"\"{target.Name}\" is not on the screen (pixel {s.X:F0}, {s.Y:F0} of {w}×{h}, {s.Z:F1} in front of the camera)");
+        }
         ClickAt(new Vector2(s.X, s.Y));
     }
 
+    /// <summary>Uninstalls the services, closes the log and deletes the data folder if the host made it.</summary>
     public void Dispose()
     {
         Game.Uninstall(Context);

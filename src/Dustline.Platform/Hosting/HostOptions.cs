@@ -6,8 +6,13 @@ public sealed record HostOptions
     /// <summary>The data folder (--data-dir); null: the default one.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The window's width in pixels (--width).</summary>
     public int Width { get; init; } = 1280;
+
+    /// <summary>The window's height in pixels (--height).</summary>
     public int Height { get; init; } = 720;
+
+    /// <summary>Start in a borderless window over the whole screen (--fullscreen).</summary>
     public bool Fullscreen { get; init; }
 
     /// <summary>The scene to start in (--scene); null: the game's first scene.</summary>

@@ -24,7 +24,8 @@ public static class WindowHost
 
     /// <summary>
     /// Runs the game from scene <paramref name="startScene"/> of <paramref name="catalog"/> and returns the
-    /// process's exit code: 0 after a normal end, 1 when there is no display or the game could not run.
+    /// process's exit code: 0 after a normal end, 1 when there is no display, the data folder cannot be used (one
+    /// line on standard error says which) or the game could not run.
     /// </summary>
     /// <remarks>
     /// Without <paramref name="social"/> the game gets a <see cref="LocalSocialSdk"/> that copies shared links to
@@ -39,8 +40,20 @@ public static class WindowHost
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
-        var files = new DataFolder(DataFolder.Resolve(options.DataDir));
-        using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
+        string folder = DataFolder.Resolve(options.DataDir);
+        DataFolder files;
+        Log openedLog;
+        try
+        {
+            files = new DataFolder(folder);
+            openedLog = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the data folder {folder} cannot be used: {e.Message}");
+            return 1;
+        }
+        using Log log = openedLog;
         var engine = new Engine(catalog, new RaylibInput());
         engine.HookFailed = (e, component, hook) => log.Write($"{hook} of {component} failed: {e}");
         IClipboard clipboard = SystemClipboard;

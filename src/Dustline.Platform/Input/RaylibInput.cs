@@ -18,6 +18,7 @@ public sealed class RaylibInput : IInputBackend
     /// <summary>The raylib key of each <see cref="Key"/>, indexed by its value (None: 0).</summary>
     internal static ReadOnlySpan<KeyboardKey> KeyMap => s_keys;
 
+    /// <inheritdoc/>
     public void Poll(InputState state)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();

@@ -74,6 +74,7 @@ public sealed class ScriptedInput : IInputBackend
         _pointerFramesLeft = Math.Max(1, frames);
     }
 
+    /// <inheritdoc/>
     public void Poll(InputState state)
     {
         state.ScreenWidth = ScreenWidth;

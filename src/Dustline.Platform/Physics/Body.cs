@@ -11,7 +11,9 @@ namespace Dustline.Platform.Physics;
 /// Game code may move the object by setting its position every physics step: the move is carried into a dynamic
 /// body as a displacement that slides along the static and kinematic colliders it touches and stops at the first one
 /// in its way (so it never passes through a thin obstacle), while dynamic bodies in the way are pushed aside by the
-/// contact. Its own velocity (gravity, impulses) goes on as before. A move of more than
+/// contact. Its own velocity (gravity, impulses) goes on as before, except against a collider the move presses it
+/// into: there the part of the velocity that would carry it off is spent as long as the move presses harder, so a
+/// body driven against a wall while thrown back stays against it. A move of more than
 /// <see cref="PhysicsWorld.JumpDistance"/> in one step is a jump: the body is put there directly.
 /// </summary>
 public sealed class Body : Component

@@ -7,4 +7,7 @@ internal sealed class ContactPair
     public BodyState B = null!;
     public long Key;
     public int ShapePairs;
+
+    /// <summary>The step in which the last pair of shapes stopped touching, while the end waits; -1 otherwise.</summary>
+    public long EmptySince = -1;
 }

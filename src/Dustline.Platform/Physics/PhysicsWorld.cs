@@ -14,13 +14,17 @@ namespace Dustline.Platform.Physics;
 /// <list type="number">
 /// <item>bodies and colliders that were activated, deactivated, destroyed, frozen or released join or leave the world;</item>
 /// <item>moves that game code made to objects with bodies are carried into the bodies (a dynamic body is displaced,
-/// sliding along the static and kinematic colliders it touches and stopping at the first one in its way; a kinematic
+/// sliding along the static and kinematic colliders it touches and stopping at the first one in its way, where the
+/// part of its own velocity that would carry it off again is spent while the move presses harder; a kinematic
 /// body is driven to its object's pose with the velocity that takes it there; a static or frozen body is put there);</item>
 /// <item>the world steps once, single-threaded, with two solver substeps;</item>
 /// <item>the poses of dynamic bodies are written back to their objects (before the hooks below, so that they see
 /// where the bodies are, and a move they make is carried into the body at the next step rather than overwritten);</item>
 /// <item><c>OnContactBegin</c>/<c>OnContactEnd</c> go to both objects of a pair of bodies, once per pair of objects
-/// however many of their shapes touch, and <c>OnVolumeEnter</c> to a trigger's object once per entry of another collider.</item>
+/// however many of their shapes touch, and <c>OnVolumeEnter</c> to a trigger's object once per entry of another collider.
+/// A begin is delivered in the step of the first touch; an end only once the pair has gone
+/// <see cref="EndAfterSteps"/> steps without touching, so that a contact lost and found again from one step to the next
+/// (a corner rubbing along a wall) stays one meeting.</item>
 /// </list>
 /// A body that leaves the world (its object deactivated, destroyed or frozen) ends its contacts: the end is
 /// delivered at the next step to both objects, so in effect to the one that is still active. A collider that falls
@@ -35,6 +39,15 @@ public sealed class PhysicsWorld : EngineSystem
     // A move clipped at a solid collider goes this far into it, so the next step finds the contact.
     private const float ContactSkin = 0.02f;
 
+    // How far apart along its normal Jitter2 lets the two sides of a contact point drift before the point breaks.
+    private const float ApartBy = ContactData.Contact.BreakThreshold * 0.1f;
+
+    /// <summary>
+    /// Steps two objects must go without touching before their contact ends. A corner rubbing along a wall or round
+    /// a trunk loses and finds its contact by a few millimetres from one step to the next; that is still one meeting.
+    /// </summary>
+    internal const int EndAfterSteps = 3;
+
     private World? _world;
     private readonly TriggerFilter _filter;
     private readonly Dictionary<SceneObject, BodyState> _states = [];
@@ -48,11 +61,13 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<ContactEvent> _events = [];
     private readonly Dictionary<ArbiterKey, ContactPair> _shapePairs = [];
     private readonly Dictionary<long, ContactPair> _pairs = [];
+    private readonly List<ContactPair> _fading = [];
     private readonly Stack<ContactPair> _pairPool = [];
     private readonly Dictionary<long, TriggerPair> _inside = [];
     private readonly List<Delivery> _deliveries = [];
     private readonly List<Delivery> _delivering = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.RayCastFilterPre _rayFilterWithTriggers;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly DynamicTree.SweepCastFilterPost _sweepHitFilter;
     private readonly List<RigidBody> _touching = [];
@@ -67,6 +82,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         _filter = new TriggerFilter(this);
         _rayFilter = AcceptRayTarget;
+        _rayFilterWithTriggers = AcceptAnyRayTarget;
         _sweepFilter = AcceptSweepTarget;
         _sweepHitFilter = AcceptSweepHit;
     }
@@ -99,8 +115,11 @@ public sealed class PhysicsWorld : EngineSystem
         Deliver();
     }
 
-    /// <summary>The nearest collider along <paramref name="ray"/> (triggers excluded), or null. The ray has no length limit.</summary>
-    public RaycastHit? Raycast(Ray ray)
+    /// <summary>
+    /// The nearest collider along <paramref name="ray"/>, or null. The ray has no length limit. Trigger volumes
+    /// are passed through unless <paramref name="includeTriggers"/> is set.
+    /// </summary>
+    public RaycastHit? Raycast(Ray ray, bool includeTriggers = false)
     {
         Sync();
         if (_world == null || ray.Direction.LengthSquared() < 1e-12f)
@@ -108,7 +127,7 @@ public sealed class PhysicsWorld : EngineSystem
             return null;
         }
         Vector3 dir = Vector3.Normalize(ray.Direction);
-        if (!_world.DynamicTree.RayCast(ray.Origin.ToJitter(), dir.ToJitter(), _rayFilter, null,
+        if (!_world.DynamicTree.RayCast(ray.Origin.ToJitter(), dir.ToJitter(), includeTriggers ? _rayFilterWithTriggers : _rayFilter, null,
                 out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             || proxy is not RigidBodyShape shape || shape.RigidBody?.Tag is not BodyState state
             || state.ColliderOf(shape) is not Collider collider)
@@ -117,6 +136,9 @@ public sealed class PhysicsWorld : EngineSystem
         }
         return new RaycastHit(collider, ray.Origin + dir * lambda, normal.ToNumerics(), lambda);
     }
+
+    private bool AcceptAnyRayTarget(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && shape.RigidBody?.Tag is BodyState state && state.ColliderOf(shape) != null;
 
     private bool AcceptRayTarget(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && shape.RigidBody?.Tag is BodyState state
@@ -162,7 +184,14 @@ public sealed class PhysicsWorld : EngineSystem
             bool moves = move.LengthSquared() > 1e-14f;
             if (moves)
             {
-                move = ClipAtSolids(s, SlideAlongContacts(rb, move));
+                Vector3 velocity = rb.Velocity.ToNumerics();
+                Vector3 held = velocity;
+                move = SlideAlongContacts(rb, move, ref velocity, dt);
+                move = ClipAtSolids(s, move, ref velocity, dt);
+                if (velocity != held)
+                {
+                    rb.Velocity = velocity.ToJitter();
+                }
             }
             rb.Data.Orientation = rotation.ToJitter();
             rb.Position = (rb.Position.ToNumerics() + move).ToJitter();
@@ -181,9 +210,10 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>
     /// Takes out of <paramref name="move"/> the part that runs into the static and kinematic colliders the body
     /// touches, so it slides along them; dynamic bodies in the way are pushed by the contact instead. The bodies
-    /// whose contacts were used are kept in <see cref="_touching"/>.
+    /// whose contacts were used are kept in <see cref="_touching"/>. See <see cref="SlideOff"/> for what happens to
+    /// <paramref name="velocity"/>.
     /// </summary>
-    private Vector3 SlideAlongContacts(RigidBody rb, Vector3 move)
+    private Vector3 SlideAlongContacts(RigidBody rb, Vector3 move, ref Vector3 velocity, float dt)
     {
         _touching.Clear();
         foreach (Arbiter arbiter in rb.Contacts)
@@ -195,40 +225,86 @@ public sealed class PhysicsWorld : EngineSystem
                 continue;
             }
             ref ContactData data = ref arbiter.Handle.Data;
-            // Bits 0-3: points valid now; 4-7: points the last solve used (a point may break right after it).
+            // Bits 0-3: points valid now; 4-7: points the last solve used (a point may break right after it, as
+            // one does when the body slides along the collider).
             uint valid = (data.UsageMask | (data.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (valid == 0)
             {
                 continue;
             }
-            _touching.Add(other);
             // Contact normals point from the first body to the second.
             float sign = first ? -1f : 1f;
+            bool holds = false;
             if ((valid & ContactData.MaskContact0) != 0)
             {
-                move = SlideOff(move, data.Contact0.Normal.ToNumerics() * sign);
+                holds |= Hold(ref data.Contact0, arbiter, sign, ref move, ref velocity, dt);
             }
             if ((valid & ContactData.MaskContact1) != 0)
             {
-                move = SlideOff(move, data.Contact1.Normal.ToNumerics() * sign);
+                holds |= Hold(ref data.Contact1, arbiter, sign, ref move, ref velocity, dt);
             }
             if ((valid & ContactData.MaskContact2) != 0)
             {
-                move = SlideOff(move, data.Contact2.Normal.ToNumerics() * sign);
+                holds |= Hold(ref data.Contact2, arbiter, sign, ref move, ref velocity, dt);
             }
             if ((valid & ContactData.MaskContact3) != 0)
             {
-                move = SlideOff(move, data.Contact3.Normal.ToNumerics() * sign);
+                holds |= Hold(ref data.Contact3, arbiter, sign, ref move, ref velocity, dt);
+            }
+            if (holds)
+            {
+                _touching.Add(other);
             }
         }
         return move;
     }
 
-    /// <summary>Removes the part of <paramref name="move"/> that goes against <paramref name="normal"/> (pointing at the body).</summary>
-    private static Vector3 SlideOff(Vector3 move, Vector3 normal)
+    /// <summary>
+    /// Slides <paramref name="move"/> off one contact point unless the bodies have come apart there (by more than
+    /// Jitter2 lets a point stay): such a point no longer holds the body back, so the move goes on to the collider
+    /// and meets it again before the contact is dropped, rather than stopping short and letting the body drift off.
+    /// </summary>
+    private static bool Hold(ref ContactData.Contact point, Arbiter arbiter, float sign, ref Vector3 move, ref Vector3 velocity, float dt)
+    {
+        JVector apart = arbiter.Body1.Position + point.RelativePosition1 - (arbiter.Body2.Position + point.RelativePosition2);
+        JVector normal = point.Normal;
+        if (JVector.Dot(apart, normal) < -ApartBy)
+        {
+            return false;
+        }
+        move = SlideOff(move, normal.ToNumerics() * sign, ref velocity, dt);
+        return true;
+    }
+
+    /// <summary>
+    /// Removes the part of <paramref name="move"/> that goes against <paramref name="normal"/> (pointing at the body).
+    /// The collider stops the body's whole motion of the step, the move and its own velocity together: when the move
+    /// presses it in at least as far as its velocity would carry it off in the step, it stays against the collider,
+    /// and the velocity's part away from it is spent. Otherwise the body leaves at its velocity.
+    /// </summary>
+    private static Vector3 SlideOff(Vector3 move, Vector3 normal, ref Vector3 velocity, float dt)
     {
         float into = Vector3.Dot(move, normal);
-        return into < 0f ? move - normal * into : move;
+        if (into >= 0f)
+        {
+            return move;
+        }
+        Spend(ref velocity, normal, -into, dt);
+        return move - normal * into;
+    }
+
+    /// <summary>
+    /// Spends the part of <paramref name="velocity"/> along <paramref name="away"/> when a move held back by
+    /// <paramref name="pressed"/> units against it beats what that part would cover in the step; without this, a body
+    /// driven into a wall while its velocity carries it off would leave and come back on every other step.
+    /// </summary>
+    private static void Spend(ref Vector3 velocity, Vector3 away, float pressed, float dt)
+    {
+        float off = Vector3.Dot(velocity, away);
+        if (off > 0f && off * dt <= pressed)
+        {
+            velocity -= away * off;
+        }
     }
 
     /// <summary>
@@ -236,7 +312,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// without a contact to show for it are slid off as contacts are, and the part of the move that runs into the
     /// first collider ahead is cut short, so that a fast move cannot pass through a thin obstacle in one step.
     /// </summary>
-    private Vector3 ClipAtSolids(BodyState s, Vector3 move)
+    private Vector3 ClipAtSolids(BodyState s, Vector3 move, ref Vector3 velocity, float dt)
     {
         RigidBody rb = s.Rigid!;
         JQuaternion orientation = rb.Orientation;
@@ -274,7 +350,7 @@ public sealed class PhysicsWorld : EngineSystem
                     out _, out _, out JVector normal, out _))
             {
                 // This normal points from this body to the other.
-                move = SlideOff(move, -normal.ToNumerics());
+                move = SlideOff(move, -normal.ToNumerics(), ref velocity, dt);
             }
         }
         _overlapping.Clear();
@@ -289,7 +365,12 @@ public sealed class PhysicsWorld : EngineSystem
         }
         float allowed = best * Vector3.Dot(original, n) + ContactSkin;
         float into = Vector3.Dot(move, n);
-        return into > allowed ? move - n * (into - allowed) : move;
+        if (into <= allowed)
+        {
+            return move;
+        }
+        Spend(ref velocity, -n, into - allowed, dt);
+        return move - n * (into - allowed);
     }
 
     private bool AcceptSweepTarget(IDynamicTreeProxy proxy) =>
@@ -376,15 +457,25 @@ public sealed class PhysicsWorld : EngineSystem
                 _shapePairs.Add(e.Key, pair);
                 if (++pair.ShapePairs == 1)
                 {
-                    _deliveries.Add(new Delivery(DeliveryKind.ContactBegin, pair.A.Object, pair.B.Object, null));
+                    if (pair.EmptySince >= 0)
+                    {
+                        // Touching again before its end was due: the same meeting goes on.
+                        pair.EmptySince = -1;
+                        _fading.Remove(pair);
+                    }
+                    else
+                    {
+                        _deliveries.Add(new Delivery(DeliveryKind.ContactBegin, pair.A.Object, pair.B.Object, null));
+                    }
                 }
             }
             else if (_shapePairs.Remove(e.Key, out ContactPair? pair))
             {
-                ReleaseShapePair(pair);
+                ReleaseShapePair(pair, false);
             }
         }
         events.Clear();
+        EndFadedPairs(null);
     }
 
     private ContactPair PairOf(BodyState a, BodyState b)
@@ -402,16 +493,57 @@ public sealed class PhysicsWorld : EngineSystem
             pair.B = b;
             pair.Key = key;
             pair.ShapePairs = 0;
+            pair.EmptySince = -1;
         }
         return pair!;
     }
 
-    private void ReleaseShapePair(ContactPair pair)
+    /// <summary>
+    /// One pair of shapes stopped touching. When it was the last of its pair of objects, the contact ends: at once
+    /// when <paramref name="now"/> (a body or shape left the world), else after <see cref="EndAfterSteps"/> steps
+    /// without a touch.
+    /// </summary>
+    private void ReleaseShapePair(ContactPair pair, bool now)
     {
         if (--pair.ShapePairs > 0)
         {
             return;
         }
+        if (now)
+        {
+            EndPair(pair);
+            return;
+        }
+        pair.EmptySince = _stepIndex;
+        _fading.Add(pair);
+    }
+
+    /// <summary>
+    /// Ends the pairs that have gone <see cref="EndAfterSteps"/> steps without a touch, or, given a body that leaves
+    /// the world, every pair of that body still waiting for its end.
+    /// </summary>
+    private void EndFadedPairs(BodyState? leaving)
+    {
+        List<ContactPair> fading = _fading;
+        int kept = 0;
+        for (int i = 0; i < fading.Count; i++)
+        {
+            ContactPair p = fading[i];
+            bool due = leaving != null ? p.A == leaving || p.B == leaving : _stepIndex - p.EmptySince >= EndAfterSteps;
+            if (due)
+            {
+                EndPair(p);
+            }
+            else
+            {
+                fading[kept++] = p;
+            }
+        }
+        fading.RemoveRange(kept, fading.Count - kept);
+    }
+
+    private void EndPair(ContactPair pair)
+    {
         _deliveries.Add(new Delivery(DeliveryKind.ContactEnd, pair.A.Object, pair.B.Object, null));
         _pairs.Remove(pair.Key);
         pair.A = null!;
@@ -440,10 +572,14 @@ public sealed class PhysicsWorld : EngineSystem
         {
             if (_shapePairs.Remove(key, out ContactPair? pair))
             {
-                ReleaseShapePair(pair);
+                ReleaseShapePair(pair, true);
             }
         }
         _scratchKeys.Clear();
+        if (shapeId == 0)
+        {
+            EndFadedPairs(state);
+        }
     }
 
     // ---------------------------------------------------------------- trigger volumes

@@ -30,15 +30,34 @@ public static class Game
     /// <summary>The installed services.</summary>
     public static GameContext Context => s_context ?? throw new InvalidOperationException("no host has started the game's services");
 
+    /// <summary>The engine: the scene graph, look-ups and the frame loop.</summary>
     public static Engine Engine => Context.Engine;
+
+    /// <summary>This frame's input snapshot.</summary>
     public static InputState Input => Context.Engine.Input;
+
+    /// <summary>Game time, the global time scale and the physics step.</summary>
     public static GameTime Time => Context.Engine.Time;
+
+    /// <summary>Scene loading by build index.</summary>
     public static SceneLoader Scenes => Context.Engine.Scenes;
+
+    /// <summary>The integer preferences, written through on every set.</summary>
     public static PreferenceStore Preferences => Context.Preferences;
+
+    /// <summary>The data folder and its safe file operations.</summary>
     public static DataFolder Files => Context.Files;
+
+    /// <summary>The game's log.</summary>
     public static Log Log => Context.Log;
+
+    /// <summary>The seeded random source.</summary>
     public static SeededRandom Random => Context.Random;
+
+    /// <summary>The social network layer.</summary>
     public static ISocialSdk Social => Context.Social;
+
+    /// <summary>The system clipboard (a memory one where there is no window).</summary>
     public static IClipboard Clipboard => Context.Clipboard;
 
     /// <summary>Ends the application after this frame.</summary>

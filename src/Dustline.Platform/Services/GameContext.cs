@@ -5,11 +5,22 @@ namespace Dustline.Platform.Services;
 /// <summary>Everything a host sets up for the game: the engine and the services behind <see cref="Game"/>.</summary>
 public sealed class GameContext
 {
+    /// <summary>The engine whose frames the host runs.</summary>
     public required Engine Engine { get; init; }
+
+    /// <summary>The data folder.</summary>
     public required DataFolder Files { get; init; }
+
+    /// <summary>The preference store in the data folder.</summary>
     public required PreferenceStore Preferences { get; init; }
+
+    /// <summary>The log (its file is in the data folder).</summary>
     public required Log Log { get; init; }
+
+    /// <summary>The random source, seeded by the host (--seed).</summary>
     public required SeededRandom Random { get; init; }
+
+    /// <summary>The social network layer.</summary>
     public required ISocialSdk Social { get; init; }
 
     /// <summary>The web link of the game's store page, shared by the share action (--store-link).</summary>

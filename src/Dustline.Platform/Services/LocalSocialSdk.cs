@@ -63,6 +63,7 @@ public sealed class LocalSocialSdk : ISocialSdk
 
     private Engine Engine => _engine ?? throw new InvalidOperationException("the social layer is not attached to an engine");
 
+    /// <inheritdoc/>
     public void Init(Action onInitComplete, Action<bool> onHide)
     {
         ArgumentNullException.ThrowIfNull(onInitComplete);
@@ -79,12 +80,14 @@ public sealed class LocalSocialSdk : ISocialSdk
         });
     }
 
+    /// <inheritdoc/>
     public void ActivateApp()
     {
         Activations++;
         _log?.Write($"social sdk: app activation {Activations}");
     }
 
+    /// <inheritdoc/>
     public void ShareLink(Uri contentUrl, string title, string description, Uri? photoUrl = null, Action? onResult = null)
     {
         ArgumentNullException.ThrowIfNull(contentUrl);

@@ -80,5 +80,6 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>Closes the log file; the lines kept in memory stay readable.</summary>
     public void Dispose() => _file?.Dispose();
 }

@@ -6,5 +6,6 @@ public sealed class MemoryClipboard : IClipboard
     /// <summary>The last text put on the clipboard, or null.</summary>
     public string? Text { get; private set; }
 
+    /// <inheritdoc/>
     public void SetText(string text) => Text = text;
 }

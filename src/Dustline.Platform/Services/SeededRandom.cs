@@ -7,6 +7,7 @@ public sealed class SeededRandom
 {
     private Random _random;
 
+    /// <summary>A source whose sequence is fixed by <paramref name="seed"/>.</summary>
     public SeededRandom(int seed)
     {
         Seed = seed;

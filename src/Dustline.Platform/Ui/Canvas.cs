@@ -5,7 +5,10 @@ namespace Dustline.Platform.Ui;
 /// <summary>The reference canvas of the screen widgets: 1280×720, scaled to fit the window.</summary>
 public static class Canvas
 {
+    /// <summary>The width the widgets are laid out against, in reference pixels.</summary>
     public const float ReferenceWidth = 1280f;
+
+    /// <summary>The height the widgets are laid out against, in reference pixels.</summary>
     public const float ReferenceHeight = 720f;
 
     /// <summary>Window pixels per reference pixel.</summary>

@@ -20,5 +20,6 @@ public sealed class ImageBox : Widget
     /// <summary>When true (the default) a press on the box does not reach the 3D world behind it.</summary>
     public bool Blocking { get; set; } = true;
 
+    /// <inheritdoc/>
     public override bool BlocksTaps => Blocking;
 }

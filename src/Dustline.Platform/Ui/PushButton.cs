@@ -31,6 +31,7 @@ public sealed class PushButton : Widget
     /// <summary>True while drawn pressed (the pointer is held on it).</summary>
     internal bool Highlighted { get; set; }
 
+    /// <summary>Always true: a press on a button, enabled or not, stays on it.</summary>
     public override bool BlocksTaps => true;
 
     /// <summary>Binds the tap handler, with no argument.</summary>

@@ -30,7 +30,9 @@ public sealed class FollowCamera : Component
     internal float m_offset_Z = 32f;
     private float m_velocity;
     private Vector3 m_velocityV;
-    internal Vector3 m_target;
+#pragma warning disable CS0169 // the camera's own data, which no operation uses
+    private Vector3 m_target;
+#pragma warning restore CS0169
 
     public static Vector3 GetCurrentPosition() => m_mainCamera?.SceneObject.Position ?? startPosition;
 

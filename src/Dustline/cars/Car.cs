@@ -56,9 +56,9 @@ public sealed class Car : Component
     internal TouchController? touchController;
     internal Wheel? wheel;
 
-    internal float m_rotateDirection;
-    internal float m_rotateSpeed = 1f;
-    internal float HP;
+    private float m_rotateDirection;
+    private float m_rotateSpeed = 1f;
+    private float HP;
 
     private CarRun m_run;
     private int m_launch;
@@ -66,6 +66,12 @@ public sealed class Car : Component
 
     /// <summary>Where the car stands in its current launch.</summary>
     internal CarRun Run => m_run;
+
+    /// <summary>The hit points left in the current run.</summary>
+    internal float HitPointsLeft => HP;
+
+    /// <summary>The keyboard steering last read.</summary>
+    internal float KeyboardSteering => m_rotateDirection;
 
     // ------------------------------------------------------------------ stats and grades
 

@@ -40,7 +40,8 @@ public sealed class CarSelecter : Component
             return;
         }
         Ray ray = followCamera.ScreenPointToRay(input.PointerPosition, input.ScreenWidth, input.ScreenHeight);
-        if (Game.Engine.Physics.Raycast(ray) is not RaycastHit hit)
+        // The nearest collider of any kind: a trigger volume in the way takes the tap like a solid would.
+        if (Game.Engine.Physics.Raycast(ray, includeTriggers: true) is not RaycastHit hit)
         {
             return;
         }

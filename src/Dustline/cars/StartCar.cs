@@ -12,7 +12,9 @@ public sealed class StartCar : Component
     public FollowRig? virtualCamera;
     public Effect[] particles = [];
     private bool isStarting;
-    internal float velocity;
+#pragma warning disable CS0169 // the target's own data, which no operation uses
+    private float velocity;
+#pragma warning restore CS0169
 
     /// <summary>True once tapped.</summary>
     internal bool IsStarting => isStarting;

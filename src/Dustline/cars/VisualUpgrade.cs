@@ -17,7 +17,7 @@ public sealed class VisualUpgrade : Component
     internal List<Effect> movingParticle = [];
     internal List<Effect> deathParticle = [];
     internal List<Effect> speedGradeParticle = [];
-    internal List<Effect> SpeedParticles = [];
+    private List<Effect> SpeedParticles = [];
 
     public void ActiveSpeedGrade(int currentSpeedGrade) => ShowUpTo(speedGrade, currentSpeedGrade);
 

@@ -7,7 +7,10 @@ namespace Dustline.Cars;
 public sealed class test : Component
 #pragma warning restore CS8981
 {
-    internal CarList? carList;
+    private CarList? carList;
+
+    /// <summary>The list found on its own object.</summary>
+    internal CarList? FoundList => carList;
 
     public override void OnBegin() => carList = GetComponent<CarList>();
 }

@@ -47,7 +47,8 @@ public sealed class LevelHud : Component
             gateHp.Text = ShownNumber.Of(gateLeft);
         }
         Car? car = FollowCamera.m_followTarget;
-        bool following = car != null && !car.IsDestroyed;
+        // A wrecked or stopped car has no strength left to weigh against the gate.
+        bool following = car != null && !car.IsDestroyed && car.carIsActive;
         if (carRow != null && carRow.ActiveSelf != following)
         {
             carRow.SetActive(following);

@@ -16,7 +16,10 @@ public sealed class NavaMeshAge : Component
 
     public float Radius;
     internal NavAgent? m_agent;
-    internal Vector3 m_target;
+    private Vector3 m_target;
+
+    /// <summary>The destination the zombie walks to.</summary>
+    internal Vector3 CurrentTarget => m_target;
 
     public override void OnBegin() => FindeNewTarget();
 

@@ -107,7 +107,7 @@ internal sealed class TestTrack : Component
         }
         Car? c = m_followed;
         int speed = c == null ? 0 : (int)c.currentSpeed;
-        int hp = c == null ? 0 : (int)c.HP;
+        int hp = c == null ? 0 : (int)c.HitPointsLeft;
         int strength = c == null ? 0 : (int)(c.GetDamage() * 10f);
         if (c == m_shownCar && speed == m_shownSpeed && hp == m_shownHp && strength == m_shownStrength
             && m_wrecks == m_shownWrecks && m_finishes == m_shownFinishes)

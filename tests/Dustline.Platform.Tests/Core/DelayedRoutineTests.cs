@@ -1,5 +1,7 @@
+using System.Collections;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Services;
 
 namespace Dustline.Platform.Tests.Core;
 
@@ -35,6 +37,23 @@ public sealed class DelayedRoutineTests
         }
     }
 
+    [Theory]
+    [InlineData(0.02f, 100)]
+    [InlineData(0.01f, 200)]
+    [InlineData(0.025f, 80)]
+    public void WaitsThatAddUpToWholeFramesCostNoExtraFrame(float frameTime, int frames)
+    {
+        // Twenty waits of 0.1 s, as the car's roll-out to a stop makes.
+        var ticker = new Ticker { Interval = 0.1f, Steps = 20 };
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "t", s => s.Create("t").Add(ticker)), frameTime: frameTime);
+        host.Start(0);
+        long startFrame = host.Engine.Time.FrameCount;
+
+        Assert.True(host.RunUntil(() => ticker.Times.Count == 21, 5f));
+
+        Assert.Equal(frames, host.Engine.Time.FrameCount - startFrame);
+    }
+
     [Fact]
     public void TimeScaleZeroHoldsAWaitForever()
     {
@@ -45,6 +64,63 @@ public sealed class DelayedRoutineTests
             Assert.Single(ticker.Times);
             Assert.Equal(0, host.Engine.Time.StepCount);
         }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void ANullYieldResumesInTheNextFrameWhateverTheTimeScale(float timeScale)
+    {
+        var frames = new List<long>();
+        IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                frames.Add(Game.Time.FrameCount);
+                yield return null;
+            }
+        }
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "t", s => s.Create("t").Add(new RoutineRunnerHost { Steps = EveryFrame })));
+        host.Engine.Time.TimeScale = timeScale;
+        host.Start(0);
+        host.RunFrames(4);
+
+        Assert.Equal([1L, 2L, 3L, 4L, 5L], frames);
+    }
+
+    [Fact]
+    public void ARoutineThatYieldsSomethingElseIsReportedAndEndsAndTheFrameGoesOn()
+    {
+        int ticks = 0;
+        IEnumerator Wrong()
+        {
+            yield return null;
+            yield return "soon";
+        }
+        IEnumerator Ticking()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var wrong = new RoutineRunnerHost { Steps = Wrong };
+        var failures = new List<string>();
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "t", s =>
+        {
+            s.Create("wrong").Add(wrong);
+            s.Create("ticking").Add(new RoutineRunnerHost { Steps = Ticking });
+        }));
+        host.Engine.HookFailed = (e, c, hook) => failures.Add($"{hook} of {c}: {e.Message}");
+        host.Start(0);
+        host.RunFrames(3);
+
+        string failure = Assert.Single(failures);
+        Assert.StartsWith("routine of RoutineRunnerHost on wrong: ", failure);
+        Assert.Contains("yielded String", failure);
+        Assert.True(wrong.Routine!.IsFinished);
+        Assert.Equal(4, ticks);
     }
 
     [Theory]

@@ -70,6 +70,40 @@ public sealed class LifecycleOrderTests
         Assert.Equal(["late:Create", "late:Begin"], late.Take(2));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ObjectsMovedOutOfTheirParentByACreateAreStillCreatedAndBegun(bool movesItsSibling)
+    {
+        using HeadlessHost host = Host((s, j) =>
+        {
+            SceneObject root = s.Create("root");
+            SceneObject a = s.Create("a", root);
+            SceneObject b = s.Create("b", root);
+            s.Create("c", root).Add(new Recorder(j, "c"));
+            // A part that sets itself free of the rig it was built in, or frees the part after it.
+            a.Add(new Recorder(j, "a") { OnCreateDo = _ => (movesItsSibling ? b : a).SetParent(null) });
+            b.Add(new Recorder(j, "b"));
+        });
+        host.Start(0);
+
+        foreach (string name in new[] { "a", "b", "c" })
+        {
+            Assert.Equal(1, _journal.Count(e => e == name + ":Create"));
+            Assert.Equal(1, _journal.Count(e => e == name + ":Begin"));
+        }
+    }
+
+    [Fact]
+    public void AComponentCreatedByAnOnBeginBeginsInTheSamePassBeforeAnyStep()
+    {
+        using HeadlessHost host = Host((s, j) =>
+            s.Create("a").Add(new Recorder(j, "a") { OnBeginDo = r => new SceneObject("part", r.SceneObject).Add(new Recorder(j, "part")) }));
+        host.Start(0);
+
+        Assert.Equal(["a:Create", "a:Begin", "part:Create", "part:Begin", "a:Step", "part:Step"], _journal.Take(6));
+    }
+
     [Fact]
     public void AnInactiveObjectGetsNothingUntilItIsActivated()
     {
@@ -137,6 +171,38 @@ public sealed class LifecycleOrderTests
         Assert.DoesNotContain(_journal, e => e.StartsWith("victim:"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectDestroyedBeforeItEnteredTheWorldGoesAtTheEndOfItsFirstFrame(bool spawned)
+    {
+        SceneObject? doomed = null;
+        using HeadlessHost host = Host((s, j) =>
+        {
+            if (!spawned)
+            {
+                doomed = s.Create("doomed");
+                doomed.Add(new Recorder(j, "doomed"));
+                doomed.Destroy();
+            }
+        });
+        host.Start(0);
+        if (spawned)
+        {
+            doomed = new SceneObject("doomed");
+            doomed.Add(new Recorder(_journal, "doomed"));
+            doomed.Destroy();
+            host.Engine.Spawn(doomed);
+            host.RunFrames(1);
+        }
+
+        Assert.True(doomed!.IsDestroyed);
+        Assert.Null(host.Engine.FindObject("doomed"));
+        _journal.Clear();
+        host.RunFrames(2);
+        Assert.Empty(_journal);
+    }
+
     [Fact]
     public void AFailingHookFailsTheHeadlessRun()
     {
@@ -180,5 +246,33 @@ public sealed class LifecycleOrderTests
         host.Engine.SendPause(true);
         Assert.Contains("a:Pause:True", _journal);
         Assert.DoesNotContain(_journal, e => e.StartsWith("off:"));
+    }
+
+    [Fact]
+    public void PauseDoesNotReachAComponentThatHasNotBegun()
+    {
+        using HeadlessHost host = Host((s, j) =>
+        {
+            // Spawned in the last frame before the window goes away: created, but its OnBegin is still to come.
+            s.Create("spawner").Add(new Recorder(j, "spawner")
+            {
+                OnFrameDo = r =>
+                {
+                    if (r.SceneObject.ChildCount == 0)
+                    {
+                        new SceneObject("late", r.SceneObject).Add(new Recorder(j, "late"));
+                    }
+                },
+            });
+        });
+        host.Start(0);
+        host.Engine.SendPause(true);
+        host.Engine.SendPause(false);
+        host.RunFrames(1);
+
+        List<string> late = _journal.Where(e => e.StartsWith("late:")).ToList();
+        Assert.Equal(["late:Create", "late:Begin"], late.Take(2));
+        Assert.DoesNotContain(late, e => e.StartsWith("late:Pause"));
+        Assert.Contains("spawner:Pause:True", _journal);
     }
 }

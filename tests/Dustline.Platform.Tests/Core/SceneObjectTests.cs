@@ -77,6 +77,35 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
+    public void AnObjectInTheWorldCannotBeMovedUnderOneOutsideIt()
+    {
+        var frames = new FrameOnly();
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "s", s => s.Create("o").Add(frames)));
+        host.Start(0);
+        var holder = new SceneObject("holder");
+
+        var e = Assert.Throws<InvalidOperationException>(() => frames.SceneObject.SetParent(holder));
+        Assert.Contains("\"holder\"", e.Message);
+        Assert.Null(frames.SceneObject.Parent);
+        Assert.Equal(0, holder.ChildCount);
+
+        // The right way round: the holder enters the world first. The object goes on as before and leaves with the scene.
+        host.Engine.Spawn(holder);
+        frames.SceneObject.SetParent(holder);
+        host.RunFrames(1);
+        Assert.Same(holder, frames.SceneObject.Parent);
+        Assert.Equal(2, frames.Frames);
+
+        // An object that has been destroyed has left the world too.
+        var gone = host.Engine.Spawn(new SceneObject("gone"));
+        gone.Destroy();
+        host.RunFrames(1);
+        e = Assert.Throws<InvalidOperationException>(() => frames.SceneObject.SetParent(gone));
+        Assert.Contains("\"gone\"", e.Message);
+        Assert.Same(holder, frames.SceneObject.Parent);
+    }
+
+    [Fact]
     public void ARegisteredInstanceCountsOnlyWhileItsObjectLives()
     {
         var c = new FrameOnly();

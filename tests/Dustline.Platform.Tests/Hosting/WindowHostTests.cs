@@ -140,6 +140,29 @@ public sealed class WindowHostTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
     }
 
+    [DisplayFact]
+    public void ADataFolderThatCannotBeUsedIsSaidInOneLineAndEndsWithCodeOne()
+    {
+        // A file where the folder should be.
+        string file = Path.GetTempFileName();
+        TextWriter stderr = Console.Error;
+        var captured = new StringWriter();
+        int code;
+        try
+        {
+            Console.SetError(captured);
+            code = WindowHost.Run(new SceneCatalog().Add(0, "test", DarkStage), 0, new HostOptions { DataDir = file, Frames = 1 });
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            File.Delete(file);
+        }
+        Assert.Equal(1, code);
+        string line = Assert.Single(captured.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"the data folder {file} cannot be used: ", line);
+    }
+
     [Fact]
     public void WithNoDisplayItSaysSoInOneLineAndEndsWithCodeOne()
     {

@@ -61,6 +61,19 @@ public sealed class RaycastTests
         }
     }
 
+    [Theory]
+    [InlineData(false, "near", 5.5f)]
+    [InlineData(true, "fog", 2f)]
+    public void TriggersAreSkippedUnlessTheRayAsksForThem(bool includeTriggers, string expected, float distance)
+    {
+        using HeadlessHost host = Host(Range);
+
+        RaycastHit? hit = host.Engine.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), includeTriggers);
+
+        Assert.Equal(expected, hit?.Collider.SceneObject.Name);
+        Assert.Equal(distance, hit!.Value.Distance, 0.01f);
+    }
+
     public static TheoryData<string, float> Shapes => new()
     {
         { "box", 7f },

@@ -127,8 +127,10 @@ public sealed class PreviewFlightTests : GameTest
     [Fact]
     public void TapsLaunchNothingDuringTheFlight()
     {
-        using var rig = new RigScene();
+        // A short flight close to the cars, so that the tap lands on a car the player can see.
+        using var rig = new RigScene(new RigScene.Options { PreviewStart = RigScene.EndPoint + new Vector3(0f, 0f, 10f) });
         rig.Host.RunFrames(10);
+        Assert.True(PreviewCamera.isActive);
         rig.Press(rig.LeftCar);
 
         Assert.False(rig.LeftCar.carIsActive);

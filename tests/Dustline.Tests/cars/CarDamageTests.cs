@@ -19,17 +19,34 @@ public sealed class CarDamageTests : GameTest
         float mass, float speed, float hp, int speedFall, int damage, bool destroy,
         float speedAfter, float hpAfter, bool wrecked)
     {
-        using CarRig rig = CarRig.Launched();
+        // A launch fills the hit points from the armour.
+        using CarRig rig = CarRig.Launched(c => c.baseArmor = hp);
         rig.Car.currentMass = mass;
         rig.Car.currentSpeed = speed;
-        rig.Car.HP = hp;
 
         rig.Car.TakeDamage(speedFall, damage, destroy);
 
         Assert.Equal(speedAfter, rig.Car.currentSpeed, 4);
-        Assert.Equal(hpAfter, rig.Car.HP, 4);
+        Assert.Equal(hpAfter, rig.Car.HitPointsLeft, 4);
         Assert.Equal(wrecked, rig.Car.Run == CarRun.Wrecked);
         Assert.Equal(!wrecked, rig.Car.carIsActive);
+    }
+
+    [Theory]
+    // speed, speed fall, mass → speed after the hit, to the last bit: speed × fall, / −10, × 1000, / mass, added on;
+    // speed × (1 − 100 × fall / mass) rounds to another float in each of these
+    [InlineData(21.1f, 4, 1250f, 14.3479996f)]
+    [InlineData(13.7f, 3, 1234.5f, 10.370717f)]
+    [InlineData(9.9f, 9, 1900f, 5.21052599f)]
+    public void TheSpeedFallIsWorkedOutInSinglePrecisionInItsOwnOrder(float speed, int speedFall, float mass, float after)
+    {
+        using CarRig rig = CarRig.Launched();
+        rig.Car.currentMass = mass;
+        rig.Car.currentSpeed = speed;
+
+        rig.Car.TakeDamage(speedFall, 0, false);
+
+        Assert.Equal(after, rig.Car.currentSpeed);
     }
 
     [Fact]

@@ -33,6 +33,24 @@ public sealed class CarDrivingTests : GameTest
         Assert.Equal(after, rig.Car.currentSpeed, 5);
     }
 
+    [Theory]
+    // speed at or above top speed → speed after one braking step, to the last bit: the tenth is added as a
+    // negative share of the speed, which rounds apart from a product with 0.9
+    [InlineData(0.62f, 0.558000028f)]
+    [InlineData(0.495f, 0.445500016f)]
+    [InlineData(0.4325f, 0.38925001f)]
+    public void ABrakingStepTakesItsTenthInSinglePrecisionAsWritten(float speed, float after)
+    {
+        using CarRig rig = CarRig.Launched(c =>
+        {
+            c.baseSpeed = speed;
+            c.baseMaxSpeed = 0f;
+        });
+        rig.Host.Input.Hold(Key.Space);
+        rig.Frames(1);
+        Assert.Equal(after, rig.Car.currentSpeed);
+    }
+
     [Fact]
     public void BrakingNeverTakesTheSpeedBelowZero()
     {
@@ -72,7 +90,8 @@ public sealed class CarDrivingTests : GameTest
             c.baseSpeed = speed;
             c.baseAcceleration = 0f;
         });
-        rig.Car.m_rotateDirection = keys;
+        rig.SteerByKeys(keys);
+        Assert.Equal(speed, rig.Car.currentSpeed);
         rig.Touch.moveDirection = touch;
         rig.Frames(1);
         Assert.Equal(after, rig.Car.currentSpeed, 5);
@@ -89,7 +108,8 @@ public sealed class CarDrivingTests : GameTest
     public void TouchAndKeyboardSteeringAddUpAndPositiveTurnsRight(float keys, float touch, float yaw)
     {
         using CarRig rig = CarRig.Launched(c => c.baseSpeed = 0f);
-        rig.Car.m_rotateDirection = keys;
+        rig.SteerByKeys(keys);
+        Assert.Equal(0f, Angles.Signed(rig.Car.SceneObject.EulerAngles.Y));
         rig.Touch.moveDirection = touch;
         rig.Frames(1);
         Assert.Equal(yaw, Angles.Signed(rig.Car.SceneObject.EulerAngles.Y), 3);
@@ -130,18 +150,18 @@ public sealed class CarDrivingTests : GameTest
         using CarRig rig = CarRig.Start(c => c.baseSpeed = 0f);
         rig.Host.Input.Hold(Key.D);
         rig.Frames(3);
-        Assert.Equal(0f, rig.Car.m_rotateDirection);
+        Assert.Equal(0f, rig.Car.KeyboardSteering);
         Assert.Equal(0f, Angles.Signed(rig.Car.SceneObject.EulerAngles.Y), 4);
 
         rig.Car.StartCar();
         rig.Frames(1);
-        Assert.Equal(1f, rig.Car.m_rotateDirection);
+        Assert.Equal(1f, rig.Car.KeyboardSteering);
 
         rig.Car.StopCar();
         rig.Host.Input.Release(Key.D);
         rig.Host.Input.Hold(Key.A);
         rig.Frames(2);
-        Assert.Equal(1f, rig.Car.m_rotateDirection);
+        Assert.Equal(1f, rig.Car.KeyboardSteering);
     }
 
     [Fact]
@@ -157,7 +177,7 @@ public sealed class CarDrivingTests : GameTest
         rig.Car.StartCar();
 
         Assert.Equal(10f, rig.Car.currentSpeed);
-        Assert.Equal(24f, rig.Car.HP, 4);
+        Assert.Equal(24f, rig.Car.HitPointsLeft, 4);
         Assert.True(rig.Car.carIsActive);
         Assert.True(rig.Car.wheel!.isStart);
         Assert.All(rig.Looks.movingParticle, e => Assert.True(e.IsPlaying));

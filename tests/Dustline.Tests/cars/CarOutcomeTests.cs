@@ -47,7 +47,7 @@ public sealed class CarOutcomeTests : GameTest
         using CarRig rig = CarRig.Launched(c => c.baseMaxSpeed = 10f);
         rig.Car.LvlComplete();
         float z = rig.Car.SceneObject.Position.Z;
-        rig.Car.m_rotateDirection = 1f;
+        rig.Host.Input.SetAxis(1f);
         rig.Frames(5);
         Assert.True(rig.Car.SceneObject.Position.Z > z);
         Assert.True(rig.Car.SceneObject.EulerAngles.Y > 0f);
@@ -143,9 +143,8 @@ public sealed class CarOutcomeTests : GameTest
     {
         using CarRig rig = CarRig.Launched();
         rig.Car.DestroyCar();
-        rig.Car.HP = 5f;
         rig.Car.TakeDamage(3, 4, false);
-        Assert.Equal(5f, rig.Car.HP);
+        Assert.Equal(20f, rig.Car.HitPointsLeft);
         Assert.Equal(10f, rig.Car.currentSpeed);
     }
 
@@ -156,7 +155,7 @@ public sealed class CarOutcomeTests : GameTest
         rig.Car.LvlComplete();
         rig.Car.TakeDamage(2, 500, false);
         Assert.Equal(8f, rig.Car.currentSpeed, 4);
-        Assert.True(rig.Car.HP < 0f);
+        Assert.True(rig.Car.HitPointsLeft < 0f);
         Assert.True(rig.Car.carIsActive);
         rig.Seconds(2.5f);
         Assert.Equal((0, 1), (rig.Destroyed, rig.Finished));
@@ -172,7 +171,7 @@ public sealed class CarOutcomeTests : GameTest
         rig.Car.LvlComplete();
         rig.Seconds(3f);
         Assert.Equal((0, 0), (rig.Destroyed, rig.Finished));
-        Assert.Equal(0f, rig.Car.HP);
+        Assert.Equal(0f, rig.Car.HitPointsLeft);
         Assert.Equal(10f, rig.Car.currentSpeed);
         Assert.True(rig.Car.SceneObject.ActiveSelf);
         Assert.False(rig.Looks.deathParticle[0].IsPlaying);
@@ -186,7 +185,7 @@ public sealed class CarOutcomeTests : GameTest
         rig.Car.TakeDamage(0, 15, false);
         float speed = rig.Car.currentSpeed;
         rig.Car.StartCar();
-        Assert.Equal(5f, rig.Car.HP);
+        Assert.Equal(5f, rig.Car.HitPointsLeft);
         Assert.Equal(speed, rig.Car.currentSpeed);
     }
 
@@ -202,7 +201,7 @@ public sealed class CarOutcomeTests : GameTest
         rig.Car.StopCar();
         rig.Car.SceneObject.SetActive(true);
         rig.Car.StartCar();
-        Assert.Equal(20f, rig.Car.HP);
+        Assert.Equal(20f, rig.Car.HitPointsLeft);
         rig.Car.LvlComplete();
         rig.Seconds(2.5f);
 

@@ -77,7 +77,7 @@ public sealed class CarPhysicsTests : GameTest, IDisposable
         Assert.Equal(0f, Angles.Signed(_car.SceneObject.EulerAngles.Y), 1);
         // A wall is no trap: it takes neither speed nor armour.
         Assert.True(_car.carIsActive);
-        Assert.Equal(_car.currentArmor, _car.HP);
+        Assert.Equal(_car.currentArmor, _car.HitPointsLeft);
     }
 
     [Fact]

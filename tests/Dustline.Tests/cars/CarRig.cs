@@ -101,6 +101,17 @@ internal sealed class CarRig : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n);
 
+    /// <summary>
+    /// Sets the "Horizontal" axis and runs the one step it takes the car to read it: the car reads the keyboard at the
+    /// end of a frame, so the axis steers from the next step on.
+    /// </summary>
+    public void SteerByKeys(float value)
+    {
+        Host.Input.SetAxis(value);
+        Frames(1);
+        Assert.Equal(value, Car.KeyboardSteering);
+    }
+
     public void Seconds(float s) => Host.RunSeconds(s);
 
     private void CountDestroyed()

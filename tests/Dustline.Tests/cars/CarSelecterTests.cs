@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dustline.Cameras;
 using Dustline.Cars;
+using Dustline.Platform.Core;
+using Dustline.Platform.Physics;
 using Dustline.Tests.Cameras;
 
 namespace Dustline.Tests.Cars;
@@ -83,6 +85,22 @@ public sealed class CarSelecterTests : GameTest
         Assert.False(rig.LeftCar.carIsActive);
         Assert.False(rig.RightCar.carIsActive);
         Assert.Null(FollowCamera.m_followTarget);
+    }
+
+    [Fact]
+    public void ATriggerVolumeInFrontOfACarTakesThePressLikeAnyOtherCollider()
+    {
+        using RigScene rig = Waiting();
+        // A volume standing over the car: the ray meets it first, and it carries no car.
+        var haze = new SceneObject("haze") { Position = rig.LeftCar.SceneObject.Position + new Vector3(0f, 3f, 0f) };
+        haze.Add(new BoxCollider { Size = new Vector3(8f, 2f, 8f), IsTrigger = true });
+        rig.Host.Engine.Spawn(haze);
+        rig.Host.RunFrames(1);
+
+        rig.Press(rig.LeftCar);
+
+        Assert.False(rig.LeftCar.carIsActive);
+        Assert.True(rig.Selecter.IsSelecting);
     }
 
     [Fact]

@@ -41,6 +41,32 @@ public sealed class CarStatsTests : GameTest
     }
 
     [Theory]
+    // base value, percent, grade → graded value, to the last bit: each step adds (base / 100) × percent, which
+    // rounds apart from base × percent / 100
+    [InlineData(5.7f, 10f, 3, 7.40999889f)]
+    [InlineData(6.7f, 13f, 3, 9.31300068f)]
+    [InlineData(5.4f, 11.5f, 3, 7.26299953f)]
+    public void AGradeStepAddsAHundredthOfTheBaseTimesThePercentInSinglePrecision(float value, float percent, int grade, float graded)
+    {
+        using CarRig rig = CarRig.Start(c =>
+        {
+            c.baseSpeed = value;
+            c.baseAcceleration = value;
+            c.baseMaxSpeed = value;
+            c.baseRotateAngle = value;
+            c.baseMass = value;
+            c.baseArmor = value;
+            c.speedGradePercent = percent;
+            c.armorGradePercent = percent;
+            c.currentSpeedAndControllGrade = grade;
+            c.currentArmorAndHpGrade = grade;
+        });
+        Car c = rig.Car;
+        Assert.Equal((graded, graded, graded, graded, graded, graded),
+            (c.currentSpeed, c.currentAcceleration, c.currentMaxSpeed, c.currentRotateAngle, c.currentMass, c.currentArmor));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

@@ -192,7 +192,7 @@ public sealed class RosterTests : GameTest
         });
         using HeadlessHost host = new HeadlessHost(catalog).Start(0);
 
-        Assert.Same(CarList.instance, host.Engine.FindObject("List")!.GetComponent<test>()!.carList);
-        Assert.Null(host.Engine.FindObject("Elsewhere")!.GetComponent<test>()!.carList);
+        Assert.Same(CarList.instance, host.Engine.FindObject("List")!.GetComponent<test>()!.FoundList);
+        Assert.Null(host.Engine.FindObject("Elsewhere")!.GetComponent<test>()!.FoundList);
     }
 }

@@ -110,6 +110,5 @@ public sealed class VisualUpgradeTests : GameTest
         Assert.Equal("", Playing(rig.Looks.movingParticle));
         rig.Looks.StartDeathParticle();
         Assert.Equal("0", Playing(rig.Looks.deathParticle));
-        Assert.Empty(rig.Looks.SpeedParticles);
     }
 }

@@ -46,7 +46,7 @@ public sealed class CourseTests : GameTest
         c.Seconds(1f);
 
         Assert.Equal([(int)hp], c.Awards);
-        Assert.Equal(c.Car.currentArmor - damage, c.Car.HP);
+        Assert.Equal(c.Car.currentArmor - damage, c.Car.HitPointsLeft);
         Assert.Equal(CarRun.Driving, c.Car.Run);
         Assert.True(c.Car.SceneObject.Position.Z > 32f, "the car drove on through where the obstacle stood");
         // What is left of it came out as it went.
@@ -67,7 +67,7 @@ public sealed class CourseTests : GameTest
         Assert.Equal([(int)chipped], c.Awards);
         Assert.True(tree.SceneObject.ActiveSelf);
         Assert.Equal(CarRun.Driving, c.Car.Run);
-        Assert.Equal(c.Car.currentArmor, c.Car.HP);
+        Assert.Equal(c.Car.currentArmor, c.Car.HitPointsLeft);
         Assert.True(c.Car.SceneObject.Position.Z < 10f, "the trunk stops the car");
     }
 
@@ -80,7 +80,7 @@ public sealed class CourseTests : GameTest
         Assert.True(c.Drive(c.Car, () => c.Car.Run == CarRun.Wrecked));
         c.Seconds(0.5f);
 
-        Assert.Equal(c.Car.currentArmor, c.Car.HP);
+        Assert.Equal(c.Car.currentArmor, c.Car.HitPointsLeft);
         Assert.True(block.SceneObject.ActiveSelf);
         Assert.False(c.Part("Cracked shell").ActiveSelf);
         Assert.True(c.Part("Shell pieces").ActiveSelf);
@@ -98,7 +98,7 @@ public sealed class CourseTests : GameTest
     {
         using var c = Course.With(ObstacleCatalog.BigRock, 20f, kind, grade);
         Assert.True(c.Drive(c.Car, () => c.Car.Run == CarRun.Wrecked));
-        Assert.Equal(c.Car.currentArmor, c.Car.HP);
+        Assert.Equal(c.Car.currentArmor, c.Car.HitPointsLeft);
         Assert.True(c.Host.RunUntil(() => c.Destroyed == 1, 1.5f));
         Assert.False(c.Car.SceneObject.ActiveSelf);
         Assert.True(c.Obstacle.ActiveSelf);
@@ -167,9 +167,9 @@ public sealed class CourseTests : GameTest
         using var c = Course.With(ObstacleCatalog.Barrel, 25f, TypeCar.Rally);
         Hedgehog barrel = c.Trap;
         float highest = 0f;
-        Assert.True(c.Drive(c.Car, () => c.Car.HP < c.Car.currentArmor));
+        Assert.True(c.Drive(c.Car, () => c.Car.HitPointsLeft < c.Car.currentArmor));
         double blast = c.Now;
-        Assert.Equal(c.Car.currentArmor - ObstacleCatalog.Values.BarrelDamage, c.Car.HP);
+        Assert.Equal(c.Car.currentArmor - ObstacleCatalog.Values.BarrelDamage, c.Car.HitPointsLeft);
         Assert.True(c.Part("Blast").GetComponent<Effect>()!.ParticleCount > 0);
         Assert.True(c.Host.RunUntil(() =>
         {
@@ -243,6 +243,6 @@ public sealed class CourseTests : GameTest
         c.Seconds(4f);
         Assert.Single(c.Awards);
         Assert.True(c.Cars[1].SceneObject.Position.Z > 35f);
-        Assert.Equal(c.Cars[1].currentArmor, c.Cars[1].HP);
+        Assert.Equal(c.Cars[1].currentArmor, c.Cars[1].HitPointsLeft);
     }
 }

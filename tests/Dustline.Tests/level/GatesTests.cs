@@ -79,7 +79,7 @@ public sealed class GatesTests : GameTest
         f.Ram(0, 60f);
         Assert.Equal(40f, f.Gate.HP);
         Assert.Equal(CarRun.Wrecked, f.Cars[0].Run);
-        Assert.Equal(20f, f.Cars[0].HP);
+        Assert.Equal(20f, f.Cars[0].HitPointsLeft);
 
         f.Ram(1, 40f);
         Assert.Equal(0f, f.Gate.HP);
@@ -87,7 +87,7 @@ public sealed class GatesTests : GameTest
         Assert.True(f.Broken.ActiveSelf);
         // The speed fall of 2 against 1000 kg: 40 becomes 32, and the car keeps its hit points.
         Assert.Equal(32f, f.Cars[1].currentSpeed, 4);
-        Assert.Equal(20f, f.Cars[1].HP);
+        Assert.Equal(20f, f.Cars[1].HitPointsLeft);
         Assert.Equal(CarRun.Finishing, f.Cars[1].Run);
 
         Assert.True(f.Rig.Host.RunUntil(() => f.Rig.Finished == 1, 3f));

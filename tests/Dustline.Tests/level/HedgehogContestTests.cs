@@ -12,7 +12,7 @@ public sealed class HedgehogContestTests : GameTest
     {
         using var f = TrapFixture.Of(TypeTrap.LittleRock, hp: 10f);
         LevelRig.SetStrength(f.Car, 4.7f);
-        float hpBefore = f.Car.HP;
+        float hpBefore = f.Car.HitPointsLeft;
 
         f.Contact(f.Car);
 
@@ -21,7 +21,7 @@ public sealed class HedgehogContestTests : GameTest
         Assert.Equal("4", f.Text.Text);
         Assert.Equal(1, f.Shown);
         Assert.Equal(4.7f, f.Car.currentSpeed, 5);
-        Assert.Equal(hpBefore, f.Car.HP);
+        Assert.Equal(hpBefore, f.Car.HitPointsLeft);
         Assert.True(f.Active);
 
         LevelRig.SetStrength(f.Second, 6f);
@@ -32,7 +32,7 @@ public sealed class HedgehogContestTests : GameTest
         Assert.Equal(2, f.Shown);
         // Speed fall 2 against 1000 kg takes a fifth of the speed; the rock's damage comes off the hit points.
         Assert.Equal(4.8f, f.Second.currentSpeed, 4);
-        Assert.Equal(20f - TrapFixture.Damage, f.Second.HP);
+        Assert.Equal(20f - TrapFixture.Damage, f.Second.HitPointsLeft);
         Assert.False(f.Active);
         Assert.Equal(5.3f, f.HP, 4);
     }
@@ -74,13 +74,13 @@ public sealed class HedgehogContestTests : GameTest
         LevelRig.SetStrength(f.Car, 5f);
         f.Contact(f.Car);
         Assert.Equal(5f, f.Car.currentSpeed);
-        Assert.Equal(20f, f.Car.HP);
+        Assert.Equal(20f, f.Car.HitPointsLeft);
         Assert.Equal(CarRun.Driving, f.Car.Run);
 
         LevelRig.SetStrength(f.Car, 5f);
         f.Contact(f.Car);
         Assert.Equal(4f, f.Car.currentSpeed, 4);
-        Assert.Equal(17f, f.Car.HP);
+        Assert.Equal(17f, f.Car.HitPointsLeft);
         Assert.False(f.Active);
     }
 
@@ -89,12 +89,12 @@ public sealed class HedgehogContestTests : GameTest
     {
         using var f = TrapFixture.Of(TypeTrap.Beton, hp: 50f);
         LevelRig.SetStrength(f.Car, 20f);
-        Assert.Equal(20f, f.Car.HP);
+        Assert.Equal(20f, f.Car.HitPointsLeft);
 
         f.Contact(f.Car);
 
         Assert.Equal(CarRun.Wrecked, f.Car.Run);
-        Assert.Equal(20f, f.Car.HP);
+        Assert.Equal(20f, f.Car.HitPointsLeft);
         Assert.False(f.Fracture.ActiveSelf);
         Assert.True(f.Active);
         Assert.Equal(30f, f.HP, 4);
@@ -108,7 +108,7 @@ public sealed class HedgehogContestTests : GameTest
         Assert.Equal(CarRun.Driving, f.Second.Run);
         Assert.Equal([20, 30], f.Rig.Awards);
         Assert.Equal(24f, f.Second.currentSpeed, 4);
-        Assert.Equal(17f, f.Second.HP);
+        Assert.Equal(17f, f.Second.HitPointsLeft);
     }
 
     [Theory]
@@ -120,14 +120,17 @@ public sealed class HedgehogContestTests : GameTest
     public void ABigRockWrecksAnyCar(float mass, float speed, float armour)
     {
         using var f = TrapFixture.Of(TypeTrap.BigRock);
+        // Launched again with that armour: the launch fills the hit points from it.
+        f.Car.currentArmor = armour;
+        f.Car.StopCar();
+        f.Car.StartCar();
         f.Car.currentMass = mass;
         f.Car.currentSpeed = speed;
-        f.Car.HP = armour;
 
         f.Contact(f.Car);
 
         Assert.Equal(CarRun.Wrecked, f.Car.Run);
-        Assert.Equal(armour, f.Car.HP);
+        Assert.Equal(armour, f.Car.HitPointsLeft);
         Assert.Equal(speed, f.Car.currentSpeed);
         Assert.Empty(f.Rig.Awards);
         Assert.Equal(0, f.Shown);

@@ -21,7 +21,7 @@ public sealed class HedgehogSurfaceTests : GameTest
 
         Assert.Equal(3, f.Rig.Host.Log.Count("water"));
         Assert.Equal(10f * 0.8f * 0.8f * 0.8f, f.Car.currentSpeed, 4);
-        Assert.Equal(20f, f.Car.HP);
+        Assert.Equal(20f, f.Car.HitPointsLeft);
         Assert.Empty(f.Rig.Awards);
         Assert.True(f.Active);
     }
@@ -37,7 +37,7 @@ public sealed class HedgehogSurfaceTests : GameTest
 
         f.ContactEnd(f.Car);
         Assert.Equal(8f, f.Car.currentSpeed, 4);
-        Assert.Equal(20f, f.Car.HP);
+        Assert.Equal(20f, f.Car.HitPointsLeft);
         Assert.True(f.Active);
     }
 
@@ -68,7 +68,7 @@ public sealed class HedgehogSurfaceTests : GameTest
         Assert.Equal([7], f.Rig.Awards);
         Assert.Equal("7", f.Text.Text);
         Assert.Equal(8f, f.Car.currentSpeed, 4);
-        Assert.Equal(20f, f.Car.HP);
+        Assert.Equal(20f, f.Car.HitPointsLeft);
         Assert.True(f.Active);
     }
 
@@ -83,7 +83,7 @@ public sealed class HedgehogSurfaceTests : GameTest
         f.Enter(f.Car);
         f.Rig.Seconds(2f);
 
-        Assert.Equal(20f - 2 * TrapFixture.Damage, f.Car.HP);
+        Assert.Equal(20f - 2 * TrapFixture.Damage, f.Car.HitPointsLeft);
         Assert.Equal(10f, f.Car.currentSpeed);
         Assert.True(f.Active);
         Assert.Equal(0, f.Shown);
@@ -103,7 +103,7 @@ public sealed class HedgehogSurfaceTests : GameTest
 
         f.Enter(f.Car);
 
-        Assert.Equal(20f - TrapFixture.Damage, f.Car.HP);
+        Assert.Equal(20f - TrapFixture.Damage, f.Car.HitPointsLeft);
         Assert.Equal("500", f.Text.Text);
         Assert.Equal(1, f.Shown);
         Assert.Equal(10, f.Blast.ParticleCount);
@@ -113,7 +113,7 @@ public sealed class HedgehogSurfaceTests : GameTest
 
         f.Rig.Seconds(1f);
         f.Enter(f.Car);
-        Assert.Equal(20f - 2 * TrapFixture.Damage, f.Car.HP);
+        Assert.Equal(20f - 2 * TrapFixture.Damage, f.Car.HitPointsLeft);
         Assert.Equal(2, f.Shown);
         Assert.Equal(20, f.Blast.ParticleCount);
 
@@ -199,7 +199,7 @@ public sealed class HedgehogSurfaceTests : GameTest
         }
         f.Rig.Seconds(2f);
         Assert.Equal(50f, f.Car.currentSpeed);
-        Assert.Equal(20f, f.Car.HP);
+        Assert.Equal(20f, f.Car.HitPointsLeft);
         Assert.Equal(CarRun.Driving, f.Car.Run);
         AssertUntouched(f, kind);
     }

@@ -50,5 +50,10 @@ public sealed class LevelHudTests : GameTest
         gate.HP = -3f;
         host.RunFrames(1);
         Assert.Equal("0", hud.gateHp.Text);
+
+        // A wrecked car has nothing left to weigh against the gate.
+        car.DestroyCar();
+        host.RunFrames(1);
+        Assert.False(hud.carRow.ActiveSelf);
     }
 }

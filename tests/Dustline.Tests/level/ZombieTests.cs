@@ -74,8 +74,8 @@ public sealed class ZombieTests : GameTest
     public void TheFirstDestinationIsSetAtTheStart()
     {
         using var f = new ZombieFixture(0f);
-        Assert.NotEqual(Vector3.Zero, f.Wander.m_target);
-        Assert.Equal(f.Wander.m_target, f.Agent.Destination);
+        Assert.NotEqual(Vector3.Zero, f.Wander.CurrentTarget);
+        Assert.Equal(f.Wander.CurrentTarget, f.Agent.Destination);
         Assert.True(f.Agent.HasPath);
     }
 
@@ -89,18 +89,18 @@ public sealed class ZombieTests : GameTest
     public void ANewDestinationComesOnlyWithinPointThreeOfTheLast(float floorHeight, bool wanders)
     {
         using var f = new ZombieFixture(floorHeight);
-        Vector3 first = f.Wander.m_target;
+        Vector3 first = f.Wander.CurrentTarget;
 
         f.Rig.Seconds(20f);
 
         if (wanders)
         {
-            Assert.NotEqual(first, f.Wander.m_target);
+            Assert.NotEqual(first, f.Wander.CurrentTarget);
         }
         else
         {
             // It got there on the ground and stands, never close enough in height to pick another.
-            Assert.Equal(first, f.Wander.m_target);
+            Assert.Equal(first, f.Wander.CurrentTarget);
             Assert.False(f.Agent.HasPath);
             Assert.Equal(first.X, f.Agent.Position.X, 2);
             Assert.Equal(first.Z, f.Agent.Position.Z, 2);

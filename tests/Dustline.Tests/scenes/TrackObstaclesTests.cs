@@ -21,13 +21,13 @@ public sealed class TrackObstaclesTests : GameTest, IDisposable
         Assert.Equal(Enum.GetValues<TypeTrap>().ToHashSet(), traps.Select(t => t.trap).ToHashSet());
         List<NavaMeshAge> zombies = _host.Engine.FindComponents<NavaMeshAge>();
         Assert.True(zombies.Count >= 3);
-        var first = zombies.Select(z => z.m_target).ToList();
+        var first = zombies.Select(z => z.CurrentTarget).ToList();
         Gates gate = Assert.Single(_host.Engine.FindComponents<Gates>());
         HpBar bar = Assert.Single(_host.Engine.FindComponents<HpBar>());
         Assert.Same(gate, bar.gates);
 
         _host.RunSeconds(15f);
-        Assert.Contains(zombies, z => z.m_target != first[zombies.IndexOf(z)]);
+        Assert.Contains(zombies, z => z.CurrentTarget != first[zombies.IndexOf(z)]);
         Assert.All(zombies, z => Assert.InRange(z.SceneObject.Position.X, -20f, 20f));
     }
 
