@@ -10,8 +10,8 @@ namespace Dustline.Bench;
 
 /// <summary>
 /// The real window at 1280×720 under whatever OpenGL the machine has (Mesa's software renderer under Xvfb):
-/// 300 lit shapes of every primitive, a few moving with blob shadows, two particle effects, world texts and a
-/// screen of widgets. Frames a second and bytes allocated per frame (engine, drawing and swap) in steady state.
+/// 300 lit shapes of every primitive, the standing ones casting the sun's shadows from the shadow map and a few
+/// moving with blob shadows, two particle effects, world texts and a screen of widgets. Frames a second and bytes allocated per frame (engine, drawing and swap) in steady state.
 /// </summary>
 internal static class RenderBench
 {
@@ -111,7 +111,7 @@ internal static class RenderBench
             Console.WriteLine($"render: the window run failed (exit code {code})");
             return;
         }
-        Console.WriteLine($"render: {shapes} lit shapes, blob shadows, particles, world texts and widgets at 1280x720, {s_measured} frames");
+        Console.WriteLine($"render: {shapes} lit shapes, sun and blob shadows, particles, world texts and widgets at 1280x720, {s_measured} frames");
         Console.WriteLine($"  frames a second:     {s_measured / s_clock.Elapsed.TotalSeconds:F1}");
         Console.WriteLine($"  time per frame:      {s_clock.Elapsed.TotalMilliseconds / s_measured:F2} ms");
         Console.WriteLine($"  allocated per frame: {s_bytes / (double)s_measured:F1} bytes");

@@ -86,9 +86,6 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    /// <summary>How many times the sun's shadow map has been drawn: once per scene, and again when its scenery changed.</summary>
-    public int ShadowMapDraws => _shadowCasters.Redraws;
-
     /// <summary>The default folder of the fonts: assets/fonts beside the program.</summary>
     public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
