@@ -23,5 +23,6 @@ internal static class GameStatics
         LvLPoints.Reset();
         FollowCamera.Reset();
         PreviewCamera.Reset();
+        Scenes.LevelLayouts.Reset();
     }
 }

@@ -36,6 +36,8 @@ internal static class KeptObjects
 
         // The saved grades are loaded here, once the roster is registered and before its cars' first frame.
 
+        // The courses were read at start-up; a file left out is told in the log once the log is there.
+        LevelLayouts.ReportProblems();
         var levels = scene.Create("Start positions").Add(new LvLPoints());
         levels.Lvl.AddRange(LevelLayouts.StartPositions());
 
