@@ -142,18 +142,14 @@ public sealed class Upgrade_Controll : Component
         }
     }
 
-    /// <summary>
-    /// The cars the current level takes: the length of its list of start positions. A level with no entry in the
-    /// table takes none, so the garage still opens.
-    /// </summary>
+    /// <summary>The cars the current level takes: the length of its list of start positions (none without a table).</summary>
     private static int StartPositionsOfCurrentLevel()
     {
         LvLPoints? table = SingleInstance.Live(LvLPoints.instance);
-        int level = GarageLevel.Current;
-        if (table == null || level < 0 || level >= table.Lvl.Count)
+        if (table == null || table.Lvl.Count == 0)
         {
             return 0;
         }
-        return table.Lvl[level].Position.Count;
+        return table.ForLevel(GarageLevel.Current).Position.Count;
     }
 }

@@ -20,7 +20,7 @@ internal static class GameScenes
             PlaceholderScene.Build(s);
             if (developmentGarage)
             {
-                s.Create("Development start").Add(new GarageDevStart());
+                s.Create("Development start").Add(new DevelopmentGarageStart());
             }
             if (developmentLevel is int level)
             {

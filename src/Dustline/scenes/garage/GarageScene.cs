@@ -32,8 +32,8 @@ internal static class GarageScene
         cameraObject.Add(new ViewCamera { FieldOfView = 46f, Sky = GarageWorkshop.Sky, Far = 200f });
         var camera = cameraObject.Add(new GarageCamera
         {
-            choosePosition = new Vector3(0f, 4.4f, -12.5f),
-            chooseTarget = new Vector3(0f, -1.6f, 2f),
+            choosePosition = new Vector3(0f, 3.6f, -10.5f),
+            chooseTarget = new Vector3(0f, -2.6f, 3f),
             panelPosition = new Vector3(3.4f, 3.2f, -9.5f),
             panelTarget = new Vector3(3.6f, 0.6f, 1f),
         });
