@@ -33,7 +33,7 @@ internal static class GameScenes
         catalog.Add(40, Scenes.Demo.FacilitiesScene.Name, Scenes.Demo.FacilitiesScene.Build);
         Scenes.TestTrackScene.Register(catalog);
         Scenes.TrackObstacles.Register(catalog);
-        return catalog;
+        return GameStatics.ReleaseOnUnload(catalog);
     }
 
     /// <summary>True when <paramref name="buildIndex"/> is the scene of a level.</summary>
