@@ -125,7 +125,8 @@ public sealed class LevelEscapeTests : GameTest
                     if (drive.Host.Engine.Time.Now >= next)
                     {
                         drive.Host.Input.SetAxis(random.NextDouble() < calm ? 0f : steering[random.Next(steering.Length)]);
-                        next = drive.Host.Engine.Time.Now + 0.1 + random.NextDouble() * 1.1;
+                        // A hold of up to 3 s, long enough to turn any car round.
+                        next = drive.Host.Engine.Time.Now + 0.1 + random.NextDouble() * 2.9;
                     }
                     return drive.Destroyed + drive.Finished > before;
                 }, LaunchBound);
