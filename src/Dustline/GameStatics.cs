@@ -2,6 +2,7 @@ using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Economy;
 using Dustline.Events;
+using Dustline.Flow;
 using Dustline.Level;
 
 namespace Dustline;
@@ -17,6 +18,9 @@ internal static class GameStatics
         ActionSystem.Reset();
         GlobalEventSystem.Reset();
         Currency.Reset();
+        SaveLoad.Reset();
+        SceneControll.Reset();
+        SceneTransition.Reset();
         SceneCars.Reset();
         CarList.Reset();
         CarSelecter.Reset();
