@@ -55,6 +55,9 @@ public sealed class SceneControll : Component
 
     public void ActivateEvent()
     {
+        // This component outlives the scenes that wire it: a scene left without passing through its removal point
+        // must not leave a second pair behind, or one win would advance the level twice.
+        DeActivateEvent();
         ActionSystem.OnLvlStarting += StartCurrentScene;
         ActionSystem.OnCarFinished += ChangeScene;
     }
@@ -70,7 +73,9 @@ public sealed class SceneControll : Component
     {
         SingleInstance.Live(SaveLoad.instance)?.Save();
         Game.Scenes.Load(LevelScene(currentLvl));
-        // The garage's handlers, these two among them, go before the garage does.
+        // The garage's handlers, these two among them, go before the garage does. A start made without a garage
+        // (the development road) removes this component's own.
+        SingleInstance.Live(EventControll.instance)?.DeactivateEvent();
         DeActivateEvent();
         SceneCars? roster = SingleInstance.Live(SceneCars.instance);
         LvLPoints? table = SingleInstance.Live(LvLPoints.instance);
@@ -120,9 +125,11 @@ public sealed class SceneControll : Component
         car.rb?.Freeze();
     }
 
-    private static void Leave(int scene)
+    private void Leave(int scene)
     {
         SingleInstance.Live(SaveLoad.instance)?.Save();
+        // Left before its outcome, a level still has these wired; the next scene wires them again.
+        DeActivateEvent();
         SceneCars? roster = SingleInstance.Live(SceneCars.instance);
         if (roster != null)
         {

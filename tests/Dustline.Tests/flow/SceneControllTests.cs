@@ -180,6 +180,36 @@ public sealed class SceneControllTests : GameTest
         Assert.Equal(stored, SceneControll.currentLvl);
     }
 
+    [Theory]
+    [InlineData("left for the garage")]
+    [InlineData("loaded again")]
+    public void ALevelLeftBeforeItsOutcomeAndPlayedAgainAdvancesByOneOnAWin(string how)
+    {
+        using var rig = new FlowRig();
+        SceneControll flow = SceneControll.instance!;
+        flow.StartCurrentScene();
+        rig.Host.RunFrames(2);
+
+        if (how == "left for the garage")
+        {
+            rig.Listener.StartGarageScene();
+            rig.Host.RunFrames(2);
+            // The garage wires the flow, and its start control raises the start.
+            flow.ActivateEvent();
+            ActionSystem.LvlStarting();
+        }
+        else
+        {
+            rig.Host.Engine.Scenes.Load(2);
+        }
+        rig.Host.RunFrames(2);
+        Assert.Equal(2, rig.Host.Engine.Scenes.ActiveSceneIndex);
+        ActionSystem.CarFinished();
+
+        Assert.Equal(1, SceneControll.currentLvl);
+        Assert.Equal(1, rig.Host.Preferences.GetInt("Lvl"));
+    }
+
     [Fact]
     public void ASecondSceneFlowGoesAndTheFirstStays()
     {

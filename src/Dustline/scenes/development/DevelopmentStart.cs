@@ -21,6 +21,12 @@ internal sealed class DevelopmentStart : Component
         LvLPoints table = SingleInstance.Live(LvLPoints.instance) ?? throw new InvalidOperationException("no table of start positions is loaded");
         SceneControll flow = SingleInstance.Live(SceneControll.instance) ?? throw new InvalidOperationException("no scene flow is loaded");
         SceneControll.currentLvl = level;
+        // Reached again by loading the first scene, the roster may still hold the last level's cars.
+        for (int i = 0; i < roster.allCars.Count; i++)
+        {
+            SceneControll.Park(roster.allCars[i]);
+        }
+        roster.carsInGame.Clear();
         int places = table.ForLevel(level).Position.Count;
         roster.ActivateEvent();
         flow.ActivateEvent();
