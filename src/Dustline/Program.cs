@@ -31,13 +31,18 @@ internal static class Program
             }
             LevelLayouts.PlayAsFirstLevel(course);
         }
-        int start = options.Scene ?? (options.Course != null ? LevelFlow.FirstLevelScene : 0);
+        int start = options.Scene ?? (options.Course != null ? SceneControll.FirstLevelScene : 0);
         SceneCatalog catalog = GameScenes.Catalog();
         if (!catalog.Contains(start))
         {
             Console.Error.WriteLine($"dustline: there is no scene {start}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+        if (start == 1)
+        {
+            catalog = GameScenes.Catalog(developmentGarage: true);
+            start = 0;
         }
         if (GameScenes.IsLevel(start))
         {

@@ -94,7 +94,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Bodies in the world now (for tests and diagnostics).</summary>
-    internal int BodyCount => _bodies.Count;
+    public int BodyCount => _bodies.Count;
 
     // ---------------------------------------------------------------- the step
 
@@ -732,6 +732,31 @@ public sealed class PhysicsWorld : EngineSystem
         _massDirty.Clear();
     }
 
+    /// <summary>
+    /// Takes the bodies of destroyed objects out of the world at once; the rest of the queue waits for the next step.
+    /// The ends of their contacts are delivered at that step, as they would have been.
+    /// </summary>
+    internal void ReleaseDestroyed()
+    {
+        _queuedBodies.RemoveAll(static b => b.IsDestroyed);
+        int kept = 0;
+        for (int i = 0; i < _queuedColliders.Count; i++)
+        {
+            Collider c = _queuedColliders[i];
+            if (!c.IsDestroyed)
+            {
+                _queuedColliders[kept++] = c;
+                continue;
+            }
+            c.Queued = false;
+            if (c.Owner != null)
+            {
+                Detach(c);
+            }
+        }
+        _queuedColliders.RemoveRange(kept, _queuedColliders.Count - kept);
+    }
+
     /// <summary>The object whose body a collider on <paramref name="o"/> belongs to: the nearest with a <see cref="Body"/>, else <paramref name="o"/>.</summary>
     private static SceneObject OwnerOf(SceneObject o, out Body? body)
     {
@@ -831,7 +856,12 @@ public sealed class PhysicsWorld : EngineSystem
     {
         DropContacts(state, 0);
         DropInside(null, state);
-        _world!.Remove(state.Rigid!);
+        RigidBody rb = state.Rigid!;
+        _world!.Remove(rb);
+        // Jitter2 may keep a removed body a while (a pooled contact still names it): it must not keep the object.
+        rb.BeginCollide -= state.BeginHandler;
+        rb.EndCollide -= state.EndHandler;
+        rb.Tag = null;
         state.Rigid = null;
         int last = _bodies.Count - 1;
         BodyState moved = _bodies[last];

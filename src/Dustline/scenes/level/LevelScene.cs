@@ -25,11 +25,11 @@ internal static class LevelScene
         for (int i = 0; i < all.Count; i++)
         {
             int level = i;
-            catalog.Add(level + LevelFlow.FirstLevelScene, $"Level {level + 1}: {all[level].Name}", s => Build(s, level));
+            catalog.Add(level + SceneControll.FirstLevelScene, $"Level {level + 1}: {all[level].Name}", s => Build(s, level));
         }
         if (all.Count == 0)
         {
-            catalog.Add(LevelFlow.FirstLevelScene, "No course", NoCourseScene.Build);
+            catalog.Add(SceneControll.FirstLevelScene, "No course", NoCourseScene.Build);
         }
         return catalog;
     }

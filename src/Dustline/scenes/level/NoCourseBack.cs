@@ -1,3 +1,4 @@
+using Dustline.Flow;
 using Dustline.Platform.Core;
 using Dustline.Platform.Services;
 
@@ -14,5 +15,15 @@ internal sealed class NoCourseBack : Component
         }
     }
 
-    public void Back() => Game.Scenes.Load(0);
+    public void Back()
+    {
+        if (SingleInstance.Live(SceneControll.instance) is SceneControll flow)
+        {
+            flow.StartMapScene();
+        }
+        else
+        {
+            Game.Scenes.Load(0);
+        }
+    }
 }
