@@ -2,6 +2,7 @@ using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Economy;
 using Dustline.Events;
+using Dustline.Flow;
 using Dustline.Level;
 using Dustline.Platform.Core;
 
@@ -23,6 +24,7 @@ internal static class GameStatics
         CarList.Reset();
         CarSelecter.Reset();
         LvLPoints.Reset();
+        EventControll.Reset();
         FollowCamera.Reset();
         PreviewCamera.Reset();
     }

@@ -10,7 +10,7 @@ internal static class GameScenes
     /// The catalog. With <paramref name="developmentLevel"/> the first scene goes on into that level at once, with
     /// the roster's first cars, as the garage will once it exists.
     /// </summary>
-    public static SceneCatalog Catalog(int? developmentLevel = null)
+    public static SceneCatalog Catalog(int? developmentLevel = null, bool developmentGarage = false)
     {
         var catalog = new SceneCatalog();
         catalog.Add(0, "Placeholder", s =>
@@ -18,11 +18,16 @@ internal static class GameScenes
             // The kept objects first: everything after them may read the balances and the rosters.
             KeptObjects.Build(s);
             PlaceholderScene.Build(s);
+            if (developmentGarage)
+            {
+                s.Create("Development start").Add(new DevelopmentGarageStart());
+            }
             if (developmentLevel is int level)
             {
                 s.Create("Development start").Add(new DevelopmentStart { level = level });
             }
         });
+        catalog.Add(1, Garage.GarageScene.Name, Garage.GarageScene.Build);
         LevelScene.Register(catalog);
         // Development scenes, reachable with --scene.
         catalog.Add(40, Scenes.Demo.FacilitiesScene.Name, Scenes.Demo.FacilitiesScene.Build);
