@@ -20,6 +20,9 @@ internal static class GameStatics
         ActionSystem.Reset();
         GlobalEventSystem.Reset();
         Currency.Reset();
+        SaveLoad.Reset();
+        SceneControll.Reset();
+        SceneTransition.Reset();
         SceneCars.Reset();
         CarList.Reset();
         CarSelecter.Reset();

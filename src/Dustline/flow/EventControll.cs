@@ -34,6 +34,7 @@ public sealed class EventControll : Component
         }
         upgrade_Controll?.ActivateEvent();
         SingleInstance.Live(SceneCars.instance)?.ActivateEvent();
+        SingleInstance.Live(SceneControll.instance)?.ActivateEvent();
         choose_Car?.ActivateEvent();
     }
 
@@ -41,6 +42,7 @@ public sealed class EventControll : Component
     {
         upgrade_Controll?.DeActivateEvent();
         SingleInstance.Live(SceneCars.instance)?.DeActivateEvent();
+        SingleInstance.Live(SceneControll.instance)?.DeActivateEvent();
         choose_Car?.DeActivateEvent();
     }
 

@@ -8,7 +8,7 @@ internal static class GameScenes
 {
     /// <summary>
     /// The catalog. With <paramref name="developmentLevel"/> the first scene goes on into that level at once, with
-    /// the roster's first cars, as the garage will once it exists.
+    /// the roster's first cars chosen as the garage's cards choose them.
     /// </summary>
     public static SceneCatalog Catalog(int? developmentLevel = null, bool developmentGarage = false)
     {
@@ -17,7 +17,7 @@ internal static class GameScenes
         {
             // The kept objects first: everything after them may read the balances and the rosters.
             KeptObjects.Build(s);
-            PlaceholderScene.Build(s);
+            PlaceholderScene.Build(s, garage: catalog.Contains(SceneControll.GarageScene));
             if (developmentGarage)
             {
                 s.Create("Development start").Add(new DevelopmentGarageStart());
@@ -38,5 +38,5 @@ internal static class GameScenes
 
     /// <summary>True when <paramref name="buildIndex"/> is the scene of a level.</summary>
     public static bool IsLevel(int buildIndex) =>
-        buildIndex >= LevelFlow.FirstLevelScene && buildIndex < LevelFlow.FirstLevelScene + LevelLayouts.All.Count;
+        buildIndex >= SceneControll.FirstLevelScene && buildIndex < SceneControll.FirstLevelScene + LevelLayouts.All.Count;
 }

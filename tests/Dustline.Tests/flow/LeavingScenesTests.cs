@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Flow;
+using Dustline.Garage;
 using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
@@ -17,7 +18,7 @@ namespace Dustline.Tests.Flow;
 /// </summary>
 public sealed class LeavingScenesTests : GameTest
 {
-    private const int LevelScene = LevelFlow.FirstLevelScene;
+    private const int LevelScene = SceneControll.FirstLevelScene;
 
     [Fact]
     public void TwoHundredLevelsLeftAtRandomMomentsLeaveTheHubsTheBodiesAndTheHeapFlat()
@@ -46,8 +47,10 @@ public sealed class LeavingScenesTests : GameTest
             switch (ending)
             {
                 case 0:
-                    // What the result panels' buttons do, here before any result.
+                    // What the result panels' buttons do, here before any result; then back from the garage.
                     host.Engine.FindComponent<SceneListener>()!.StartGarageScene();
+                    Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == 1, 1f), $"run {run} never reached the garage");
+                    StartFromTheGarage(host);
                     break;
                 case 1:
                     host.Engine.Scenes.Load(LevelScene);
@@ -125,6 +128,18 @@ public sealed class LeavingScenesTests : GameTest
         Assert.NotNull(LvLPoints.instance);
         SettledHeap();
         Assert.Equal(0, gone.Count(w => w.IsAlive));
+    }
+
+    /// <summary>Chooses the cards' cars in order, as many as the level takes, and starts the level.</summary>
+    private static void StartFromTheGarage(HeadlessHost host)
+    {
+        host.RunFrames(1);
+        Upgrade_Controll garage = host.Engine.FindComponent<Upgrade_Controll>()!;
+        for (int i = 0; i < garage.car_UI.Count && garage.currentCars < garage.maxCars; i++)
+        {
+            garage.car_UI[i].AddCar();
+        }
+        garage.StartLvl();
     }
 
     /// <summary>Drives the level as a player might: launches what may be launched and steers at random.</summary>

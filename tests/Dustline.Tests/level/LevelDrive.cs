@@ -1,0 +1,74 @@
+using System.Numerics;
+using Dustline.Cars;
+using Dustline.Events;
+using Dustline.Flow;
+using Dustline.Level;
+using Dustline.Platform.Hosting;
+using Dustline.Scenes;
+
+namespace Dustline.Tests.Level;
+
+/// <summary>
+/// The game's first level on the real scenes, entered with the cars of the kinds asked for at its start places, and
+/// launched by a press on the car as a player launches it. One host serves any number of plays.
+/// </summary>
+internal sealed class LevelDrive : IDisposable
+{
+    public LevelDrive()
+    {
+        Host = new HeadlessHost(GameScenes.Catalog());
+        Host.Start(0);
+        ActionSystem.OnCarDestroyed += () => Destroyed++;
+        ActionSystem.OnCarFinished += () => Finished++;
+    }
+
+    public HeadlessHost Host { get; }
+    public int Destroyed { get; private set; }
+    public int Finished { get; private set; }
+    public double Now => Host.Engine.Time.Now;
+
+    public SceneListener Listener { get; private set; } = null!;
+    public List<Car> Cars => SceneCars.instance!.carsInGame;
+
+    public bool PanelShown => Listener.canvasCompleteLvl!.ActiveSelf || Listener.canvasGameOver!.ActiveSelf;
+
+    /// <summary>
+    /// Enters the level with the roster's cars of <paramref name="kinds"/> first (in that order, at the start places
+    /// in order) and runs until the preview lets the player launch.
+    /// </summary>
+    public void Enter(params TypeCar[] kinds)
+    {
+        List<Car> roster = SceneCars.instance!.allCars;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            int at = roster.FindIndex(c => c.typeCar == kinds[i]);
+            (roster[i], roster[at]) = (roster[at], roster[i]);
+        }
+        SceneListener? before = Host.Engine.FindComponent<SceneListener>();
+        LevelFlow.EnterLevel(0);
+        if (!Host.RunUntil(() => Host.Engine.FindComponent<SceneListener>() is SceneListener l && l != before, 1f))
+        {
+            throw new InvalidOperationException("the level did not load");
+        }
+        Listener = Host.Engine.FindComponent<SceneListener>()!;
+        if (!WaitForLaunch())
+        {
+            throw new InvalidOperationException("the preview never handed over");
+        }
+    }
+
+    /// <summary>Runs until a press may launch a car; false if the preview never hands over.</summary>
+    public bool WaitForLaunch() => Host.RunUntil(() => CarSelecter.instance!.IsSelecting, 20f);
+
+    /// <summary>Presses on the car, a little above its middle, as the player sees it.</summary>
+    public void Launch(Car car)
+    {
+        Host.TapObject(car.SceneObject, car.SceneObject.Position + new Vector3(0f, LevelLayout.Scale, 0f));
+        if (car.Run != CarRun.Driving)
+        {
+            throw new InvalidOperationException($"the press did not launch {car.CarName}, {car.Run} at {car.SceneObject.Position}");
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+}
