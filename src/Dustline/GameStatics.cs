@@ -1,3 +1,4 @@
+using Dustline.Audio;
 using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Economy;
@@ -23,5 +24,6 @@ internal static class GameStatics
         LvLPoints.Reset();
         FollowCamera.Reset();
         PreviewCamera.Reset();
+        SoundDirector.Reset();
     }
 }

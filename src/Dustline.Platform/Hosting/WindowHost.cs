@@ -1,3 +1,4 @@
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Rendering;
@@ -73,9 +74,11 @@ public static class WindowHost
             StoreLink = options.StoreLink,
             Clipboard = clipboard,
         };
+        context.Sound.Attach(engine);
         Game.Install(context);
         bool windowOpen = false;
         bool audio = false;
+        RaylibSoundOutput? speaker = null;
         Renderer? renderer = null;
         try
         {
@@ -111,6 +114,18 @@ public static class WindowHost
                 Raylib.InitAudioDevice();
                 audio = Raylib.IsAudioDeviceReady();
             }
+            if (audio)
+            {
+                speaker = new RaylibSoundOutput();
+            }
+            if (speaker is { IsOpen: true })
+            {
+                context.Sound.Output = speaker;
+            }
+            else
+            {
+                log.Write("no sound device: the game plays silent");
+            }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
             RunFrames(engine, renderer, options);
@@ -128,6 +143,7 @@ public static class WindowHost
         finally
         {
             renderer?.Dispose();
+            speaker?.Dispose();
             if (audio)
             {
                 Raylib.CloseAudioDevice();
