@@ -1,6 +1,6 @@
 using Dustline.Cameras;
 using Dustline.Cars;
-using Dustline.Events;
+using Dustline.Economy;
 using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Services;
@@ -29,7 +29,8 @@ public sealed class SoundDirector : Component
     private SoundLoop? m_engine;
     private Car? m_car;
     private CarRun m_carRun;
-    private long m_ownSoundFrame = -1;
+    private int m_chosen;
+    private int m_parts;
     private Action<PushButton, bool>? m_onButton;
 
     /// <summary>The followed car's engine while it drives.</summary>
@@ -48,16 +49,21 @@ public sealed class SoundDirector : Component
         SoundBank.LoadInto(Game.Sound);
         m_onButton = ButtonPressed;
         Game.Engine.ButtonPressed += m_onButton;
-        ActionSystem.OnAddCar += CarChosen;
-        ActionSystem.OnRemoveCar += CarDropped;
-        ActionSystem.OnUpgradeSpeedCar += GradeBought;
-        ActionSystem.OnUpgradeArmorCar += GradeBought;
+        TakeStock();
     }
 
     public override void OnFrame()
     {
         FollowScene();
         FollowCar();
+        TakeStock();
+    }
+
+    /// <summary>What a press may change: the cars chosen and the Parts balance.</summary>
+    private void TakeStock()
+    {
+        m_chosen = SingleInstance.Live(SceneCars.instance)?.carsInGame.Count ?? 0;
+        m_parts = Currency.Parts;
     }
 
     /// <summary>The music of the scene kind on screen.</summary>
@@ -106,31 +112,20 @@ public sealed class SoundDirector : Component
         m_engine.Volume = EngineIdle + (EngineFull - EngineIdle) * Math.Min(share, 1f);
     }
 
+    /// <summary>
+    /// A press is heard by what it did, read off the stock it changed (the hubs' handler lists are the game's own):
+    /// a car chosen or dropped, a grade paid for, or else a click.
+    /// </summary>
     private void ButtonPressed(PushButton button, bool ran)
     {
-        if (!ran)
-        {
-            Game.Sound.Play(SoundBank.Denied, 0.8f);
-            return;
-        }
-        // What the press did has sounded already.
-        if (m_ownSoundFrame == Game.Time.FrameCount)
-        {
-            return;
-        }
-        Game.Sound.Play(SoundBank.Click, 0.7f);
-    }
-
-    private void CarChosen(Car car) => Own(SoundBank.Choose);
-
-    private void CarDropped(Car car) => Own(SoundBank.Drop);
-
-    private void GradeBought(Car car) => Own(SoundBank.Purchase);
-
-    private void Own(string sound)
-    {
-        m_ownSoundFrame = Game.Time.FrameCount;
-        Game.Sound.Play(sound, 0.8f);
+        int chosen = m_chosen, parts = m_parts;
+        TakeStock();
+        string sound = !ran ? SoundBank.Denied
+            : m_chosen > chosen ? SoundBank.Choose
+            : m_chosen < chosen ? SoundBank.Drop
+            : m_parts < parts ? SoundBank.Purchase
+            : SoundBank.Click;
+        Game.Sound.Play(sound, sound == SoundBank.Click ? 0.7f : 0.8f);
     }
 
     internal static void Reset() => instance = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustline.Audio;
 using Dustline.Cameras;
 using Dustline.Cars;
+using Dustline.Economy;
 using Dustline.Events;
 using Dustline.Level;
 using Dustline.Platform.Audio;
@@ -153,35 +154,43 @@ public sealed class GameSoundTests : GameTest
     }
 
     [Fact]
-    public void AButtonClicksADisabledOneKnocksAndChoosingACarSoundsInPlaceOfTheClick()
+    public void AButtonClicksADisabledOneKnocksAndChoosingDroppingAndBuyingSoundInPlaceOfTheClick()
     {
-        PushButton plain = null!, disabled = null!, choose = null!;
-        Car car = null!;
+        var buttons = new List<PushButton>();
         var catalog = new SceneCatalog().Add(0, "buttons", s =>
         {
             s.Create("Sound").Add(new SoundDirector());
-            car = s.Create("car").Add(new Car());
-            plain = Button(s, "plain", -300f, () => { });
-            disabled = Button(s, "disabled", 0f, () => { });
-            disabled.IsEnabled = false;
-            choose = Button(s, "choose", 300f, () => ActionSystem.AddCar(car));
+            s.Create("Roster").Add(new SceneCars());
+            Car car = s.Create("car").Add(new Car());
+            _ = Button(s, "plain", () => { });
+            Button(s, "disabled", () => { }).IsEnabled = false;
+            _ = Button(s, "choose", () => SceneCars.instance!.carsInGame.Add(car));
+            _ = Button(s, "drop", () => SceneCars.instance!.carsInGame.Remove(car));
+            _ = Button(s, "buy", () => Currency.SpendParts(100));
+            // A purchase the balance cannot pay changes nothing: a click.
+            _ = Button(s, "too dear", () => { });
+
+            PushButton Button(Scene scene, string name, Action handler)
+            {
+                var b = scene.Create(name).Add(new PushButton { Caption = name });
+                b.Position = new Vector2(-500f + 170f * buttons.Count, 0f);
+                b.Size = new Vector2(150f, 80f);
+                b.Bind(handler);
+                buttons.Add(b);
+                return b;
+            }
         });
         using var host = new HeadlessHost(catalog);
         host.Start(0);
         host.RunFrames(1);
-        host.Tap(plain);
-        host.Tap(disabled);
-        host.Tap(choose);
-        Assert.Equal([SoundBank.Click, SoundBank.Denied, SoundBank.Choose],
-            host.SoundOutput.Played.Where(p => p.Bus == SoundBus.Interface).Select(p => p.Name));
-
-        static PushButton Button(Scene s, string name, float x, Action handler)
+        foreach (PushButton b in buttons)
         {
-            var b = s.Create(name).Add(new PushButton { Caption = name });
-            b.Position = new Vector2(x, 0f);
-            b.Size = new Vector2(200f, 80f);
-            b.Bind(handler);
-            return b;
+            host.Tap(b);
         }
+        Assert.Equal([SoundBank.Click, SoundBank.Denied, SoundBank.Choose, SoundBank.Drop, SoundBank.Purchase, SoundBank.Click],
+            host.SoundOutput.Played.Where(p => p.Bus == SoundBus.Interface).Select(p => p.Name));
+        // Nothing of this touched the game's hubs.
+        Assert.Null(ActionSystem.OnAddCar);
+        Assert.Null(ActionSystem.OnUpgradeSpeedCar);
     }
 }
