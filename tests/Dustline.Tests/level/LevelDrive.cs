@@ -45,7 +45,7 @@ internal sealed class LevelDrive : IDisposable
             (roster[i], roster[at]) = (roster[at], roster[i]);
         }
         SceneListener? before = Host.Engine.FindComponent<SceneListener>();
-        LevelFlow.EnterLevel(0);
+        DevelopmentStart.Enter(0);
         if (!Host.RunUntil(() => Host.Engine.FindComponent<SceneListener>() is SceneListener l && l != before, 1f))
         {
             throw new InvalidOperationException("the level did not load");

@@ -15,7 +15,10 @@ internal sealed class DevelopmentStart : Component
 {
     internal int level;
 
-    public override void OnBegin()
+    public override void OnBegin() => Enter(level);
+
+    /// <summary>Chooses the roster's first cars, as many as <paramref name="level"/> takes, and starts it.</summary>
+    public static void Enter(int level)
     {
         SceneCars roster = SingleInstance.Live(SceneCars.instance) ?? throw new InvalidOperationException("no roster of cars is loaded");
         LvLPoints table = SingleInstance.Live(LvLPoints.instance) ?? throw new InvalidOperationException("no table of start positions is loaded");
