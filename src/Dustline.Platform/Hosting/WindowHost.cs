@@ -123,7 +123,7 @@ public static class WindowHost
             }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
-            RunFrames(engine, renderer, options);
+            RunFrames(engine, renderer, options, log);
             if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log))
             {
                 return 1;
@@ -173,7 +173,7 @@ public static class WindowHost
         s_endAsked = true;
     }
 
-    private static void RunFrames(Engine engine, Renderer renderer, HostOptions options)
+    private static void RunFrames(Engine engine, Renderer renderer, HostOptions options, Log log)
     {
         int frames = 0;
         bool paused = false;
@@ -201,6 +201,10 @@ public static class WindowHost
             renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
             frames++;
+            if (frames == 1)
+            {
+                log.Write($"first frame drawn {MillisecondsSinceStart()} ms after start");
+            }
             if (engine.QuitRequested || (options.Frames is int limit && frames >= limit))
             {
                 break;
@@ -212,6 +216,10 @@ public static class WindowHost
             engine.SendPause(true);
         }
     }
+
+    /// <summary>How long the process has run, in whole milliseconds.</summary>
+    public static long MillisecondsSinceStart() =>
+        (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>Writes the last drawn frame as a PNG to exactly <paramref name="path"/>, whatever its extension.</summary>
     private static unsafe bool WriteScreenshot(string path, Log log)

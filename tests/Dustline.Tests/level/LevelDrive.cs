@@ -33,19 +33,24 @@ internal sealed class LevelDrive : IDisposable
     public bool PanelShown => Listener.canvasCompleteLvl!.ActiveSelf || Listener.canvasGameOver!.ActiveSelf;
 
     /// <summary>
-    /// Enters the level with the roster's cars of <paramref name="kinds"/> first (in that order, at the start places
-    /// in order) and runs until the preview lets the player launch.
+    /// Enters the level the way the garage starts it, with the roster's cars of <paramref name="kinds"/> chosen (one
+    /// per start place, in order), and runs until the preview lets the player launch.
     /// </summary>
     public void Enter(params TypeCar[] kinds)
     {
-        List<Car> roster = SceneCars.instance!.allCars;
-        for (int i = 0; i < kinds.Length; i++)
+        SceneCars roster = SceneCars.instance!;
+        foreach (Car car in roster.allCars)
         {
-            int at = roster.FindIndex(c => c.typeCar == kinds[i]);
-            (roster[i], roster[at]) = (roster[at], roster[i]);
+            SceneControll.Park(car);
+        }
+        roster.carsInGame.Clear();
+        foreach (TypeCar kind in kinds)
+        {
+            roster.carsInGame.Add(roster.allCars.Find(c => c.typeCar == kind)!);
         }
         SceneListener? before = Host.Engine.FindComponent<SceneListener>();
-        DevelopmentStart.Enter(0);
+        SceneControll.currentLvl = 0;
+        SceneControll.instance!.StartCurrentScene();
         if (!Host.RunUntil(() => Host.Engine.FindComponent<SceneListener>() is SceneListener l && l != before, 1f))
         {
             throw new InvalidOperationException("the level did not load");

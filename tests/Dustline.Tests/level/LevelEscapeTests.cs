@@ -63,7 +63,7 @@ public sealed class LevelEscapeTests : GameTest
         var kinds = new List<TypeCar> { TypeCar.Hill_Climber, TypeCar.Tractor, TypeCar.Buggy, TypeCar.Rally, TypeCar.Rodfor };
         kinds.Remove(kind);
         kinds.Insert(place, kind);
-        drive.Enter([.. kinds]);
+        drive.Enter([.. kinds[..3]]);
         Car car = drive.Cars[place];
         Assert.Equal(kind, car.typeCar);
 
