@@ -56,6 +56,10 @@ internal static class GameStatics
         LetGo(ref CarList.instance);
         LetGo(ref CarSelecter.instance);
         LetGo(ref LvLPoints.instance);
+        LetGo(ref SaveLoad.instance);
+        LetGo(ref SceneControll.instance);
+        LetGo(ref SceneTransition.instance);
+        LetGo(ref EventControll.instance);
     }
 
     /// <summary>The handlers in both hubs together.</summary>
