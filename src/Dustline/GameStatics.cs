@@ -30,6 +30,7 @@ internal static class GameStatics
         EventControll.Reset();
         FollowCamera.Reset();
         PreviewCamera.Reset();
+        Scenes.LevelLayouts.Reset();
     }
 
     /// <summary>Lets go of the old scene at every unload of <paramref name="catalog"/>.</summary>
