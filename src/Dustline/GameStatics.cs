@@ -32,6 +32,7 @@ internal static class GameStatics
         FollowCamera.Reset();
         PreviewCamera.Reset();
         SoundDirector.Reset();
+        Scenes.LevelLayouts.Reset();
     }
 
     /// <summary>Lets go of the old scene at every unload of <paramref name="catalog"/>.</summary>

@@ -43,6 +43,8 @@ internal static class KeptObjects
         // Created after the roster registers and before its cars' first frame, where they compute their stats.
         scene.Create("Save data").Add(new SaveLoad());
 
+        // The courses were read at start-up; a file left out is told in the log once the log is there.
+        LevelLayouts.ReportProblems();
         var levels = scene.Create("Start positions").Add(new LvLPoints());
         levels.Lvl.AddRange(LevelLayouts.StartPositions());
 

@@ -199,7 +199,7 @@ internal static class GarageWorkshop
             Shape(lamp, Primitive.Cone, Vector3.Zero, new Vector3(1.3f, 0.6f, 1.3f), DarkSteel, gloss: 0.5f);
             Shape(lamp, Primitive.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(1.1f, 0.04f, 1.1f), Lamp, unlit: true);
             // The beam: a faint cone of light down to the floor.
-            Shape(lamp, Primitive.Cone, new Vector3(0f, -3.4f, 0f), new Vector3(5.2f, 6.2f, 5.2f), new Rgba(255, 240, 200, 22), unlit: true);
+            Shape(lamp, Primitive.Cone, new Vector3(0f, -3.4f, 0f), new Vector3(5.2f, 6.2f, 5.2f), new Rgba(255, 240, 200, 14), unlit: true);
         }
         // The pool of light the lamps leave on and around the table.
         Shape(room, Primitive.Cylinder, new Vector3(0f, 0.006f, 0.6f), new Vector3(12f, 0.004f, 11f), new Rgba(255, 240, 200, 30), unlit: true);
