@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Rendering;
@@ -78,6 +79,7 @@ public static class WindowHost
             StoreLink = options.StoreLink,
             Clipboard = clipboard,
         };
+        context.Sound.Attach(engine);
         Game.Install(context);
         s_endAsked = false;
         // Asked to end from outside, the game leaves the way the window's close button does: through its pause.
@@ -86,6 +88,7 @@ public static class WindowHost
         using PosixSignalRegistration onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, AskToEnd);
         bool windowOpen = false;
         bool audio = false;
+        RaylibSoundOutput? speaker = null;
         Renderer? renderer = null;
         try
         {
@@ -121,6 +124,18 @@ public static class WindowHost
                 Raylib.InitAudioDevice();
                 audio = Raylib.IsAudioDeviceReady();
             }
+            if (audio)
+            {
+                speaker = new RaylibSoundOutput();
+            }
+            if (speaker is { IsOpen: true })
+            {
+                context.Sound.Output = speaker;
+            }
+            else
+            {
+                log.Write("no sound device: the game plays silent");
+            }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
             RunFrames(engine, renderer, options, log);
@@ -138,6 +153,7 @@ public static class WindowHost
         finally
         {
             renderer?.Dispose();
+            speaker?.Dispose();
             if (audio)
             {
                 Raylib.CloseAudioDevice();

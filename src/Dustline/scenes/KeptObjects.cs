@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Audio;
 using Dustline.Cars;
 using Dustline.Economy;
 using Dustline.Flow;
@@ -49,5 +50,7 @@ internal static class KeptObjects
 
         var list = scene.Create("Ready cars").Add(new CarList { LvLPoints = levels });
         list.allCars.AddRange(roster.allCars);
+
+        scene.Create("Sound").Add(new SoundDirector());
     }
 }

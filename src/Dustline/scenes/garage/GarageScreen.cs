@@ -207,11 +207,11 @@ internal static class GarageScreen
     /// <summary>The stripe colour of a kind's card: the colour of its paint.</summary>
     public static Rgba KindColour(TypeCar kind) => kind switch
     {
-        TypeCar.Buggy => new Rgba(240, 150, 40),
-        TypeCar.Rally => new Rgba(60, 130, 230),
-        TypeCar.Rodfor => new Rgba(210, 50, 50),
-        TypeCar.Hill_Climber => new Rgba(90, 180, 80),
-        _ => new Rgba(230, 200, 60),
+        TypeCar.Buggy => new Rgba(242, 128, 24),
+        TypeCar.Rally => new Rgba(48, 110, 224),
+        TypeCar.Rodfor => new Rgba(196, 32, 40),
+        TypeCar.Hill_Climber => new Rgba(140, 76, 200),
+        _ => new Rgba(70, 160, 60),
     };
 
     // ------------------------------------------------------------------ the upgrade panel

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Audio;
 using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Navigation;
@@ -37,11 +38,13 @@ internal static class LevelCourse
 
         Canyon(course, level);
         Guard(course, level);
+        ObstacleSound.Fit(course);
 
         SceneObject gateObject = Place(course, ObstacleCatalog.Gate(level.RoadWidth), level.Gate, 0f);
         Gates gate = ObstacleCatalog.GateOf(gateObject);
         gate.HP = level.GateHP;
         gate.degreeOfStrange = level.GateSpeedFall;
+        gate.SceneObject.Add(new GateSound { gate = gate });
         scene.AddRoot(ObstacleCatalog.GateBar(gate));
         return gate;
     }
