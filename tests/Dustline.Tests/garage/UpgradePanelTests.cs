@@ -63,6 +63,8 @@ public sealed class UpgradePanelTests : GameTest
         using GarageRig garage = PricedGarage(balance);
         Car roster = GarageRig.Roster.allCars[Card];
         float speedBefore = roster.currentMaxSpeed;
+        // A price the balance cannot pay is shown as such before the tap.
+        Assert.Equal(bought ? Upgrade_UI.Affordable : Upgrade_UI.TooDear, garage.Panel.speedUpgradePrice!.Colour);
 
         garage.Tap(SpeedBuy(garage));
 
