@@ -211,6 +211,27 @@ public sealed class UpgradePanelTests : GameTest
     }
 
     [Fact]
+    public void TwoDisplayCarsOfOneIdAreBothShownAndBothRaisedAndThePanelKeepsTheLast()
+    {
+        using var garage = new GarageRig();
+        Car first = garage.Display(Card);
+        SceneObject twinObject = Dustline.Scenes.CarCatalog.Build(first.typeCar, name: "Second display");
+        twinObject.GetComponent<Car>()!.rb?.Freeze();
+        garage.Host.Engine.Spawn(twinObject);
+        Car twin = twinObject.GetComponent<Car>()!;
+        garage.Controller.carsInPanel.Add(twin);
+        garage.Host.RunFrames(1);
+        Currency.Parts = 10_000_000;
+
+        garage.Tap(garage.Upgrade(Card));
+        garage.Tap(SpeedBuy(garage));
+
+        Assert.Same(twin, garage.Panel.currentCar);
+        Assert.True(first.SceneObject.ActiveSelf && twin.SceneObject.ActiveSelf);
+        Assert.Equal((1, 1, 1), (first.currentSpeedAndControllGrade, twin.currentSpeedAndControllGrade, GarageRig.Roster.allCars[Card].currentSpeedAndControllGrade));
+    }
+
+    [Fact]
     public void BackLeavesThePanelForTheChooseScreenWithTheCarLastShownStillOnTheTurntable()
     {
         using var garage = new GarageRig();
