@@ -1,3 +1,4 @@
+using Dustline.Audio;
 using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Economy;
@@ -30,6 +31,8 @@ internal static class GameStatics
         EventControll.Reset();
         FollowCamera.Reset();
         PreviewCamera.Reset();
+        SoundDirector.Reset();
+        Scenes.LevelLayouts.Reset();
     }
 
     /// <summary>Lets go of the old scene at every unload of <paramref name="catalog"/>.</summary>
@@ -56,6 +59,10 @@ internal static class GameStatics
         LetGo(ref CarList.instance);
         LetGo(ref CarSelecter.instance);
         LetGo(ref LvLPoints.instance);
+        LetGo(ref SaveLoad.instance);
+        LetGo(ref SceneControll.instance);
+        LetGo(ref SceneTransition.instance);
+        LetGo(ref EventControll.instance);
     }
 
     /// <summary>The handlers in both hubs together.</summary>
