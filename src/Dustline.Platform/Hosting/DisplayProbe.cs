@@ -20,7 +20,8 @@ internal static class DisplayProbe
         {
             return true;
         }
-        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(name))
         {
             return false;
         }
@@ -28,7 +29,8 @@ internal static class DisplayProbe
         {
             for (int i = 0; i < Tries; i++)
             {
-                IntPtr display = XOpenDisplay(IntPtr.Zero);
+                // Named, not left to the library: it reads the process's first environment, not the game's.
+                IntPtr display = XOpenDisplay(name);
                 if (display != IntPtr.Zero)
                 {
                     _ = XCloseDisplay(display);
@@ -46,8 +48,10 @@ internal static class DisplayProbe
     }
 
 #pragma warning disable SYSLIB1054
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
+#pragma warning disable CA2101
+    private static extern IntPtr XOpenDisplay(string name);
+#pragma warning restore CA2101
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
