@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Rendering;
@@ -39,7 +40,9 @@ public sealed class HeadlessHost : IDisposable
             Social = social ?? new NullSocialSdk(),
             StoreLink = storeLink ?? new HostOptions().StoreLink,
             Notices = Notices,
+            Sound = new SoundMixer(SoundOutput),
         };
+        Context.Sound.Attach(Engine);
         Game.Install(Context);
     }
 
@@ -60,6 +63,12 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The notices to the player, timed by the engine's real (unscaled) time.</summary>
     public Notices Notices { get; }
+
+    /// <summary>The silent sound output: what was played, and the mix while capturing.</summary>
+    public SilentSoundOutput SoundOutput { get; } = new();
+
+    /// <summary>The game's sound mixer.</summary>
+    public SoundMixer Sound => Context.Sound;
 
     /// <summary>The services installed as <see cref="Game"/>'s.</summary>
     public GameContext Context { get; }
