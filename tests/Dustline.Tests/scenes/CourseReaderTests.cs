@@ -139,7 +139,8 @@ public sealed class CourseReaderTests : GameTest
             Assert.Contains("folder, not a file", CourseReader.ReadFile(Path.Combine(dir, "folder.json")).Problem);
             Assert.Contains("not UTF-8", CourseReader.ReadFile(Path.Combine(dir, "latin1.json")).Problem);
             Assert.Contains("larger than", CourseReader.ReadFile(Path.Combine(dir, "huge.json")).Problem);
-            Assert.Contains("no such file", CourseReader.ReadFile(Path.Combine(dir, "gone.json")).Problem);
+            Assert.Contains("gone.json does not exist", CourseReader.ReadFile(Path.Combine(dir, "gone.json")).Problem);
+            Assert.Contains("no such file", CourseReader.ReadFile(Path.Combine(dir, "no folder", "gone.json")).Problem);
         }
         finally
         {
