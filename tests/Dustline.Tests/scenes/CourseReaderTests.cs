@@ -177,6 +177,39 @@ public sealed class CourseReaderTests : GameTest
     }
 
     [Fact]
+    public void ACourseGivenOnTheCommandLineIsPlayedAsTheFirstLevelAndAWrongOneIsOneLineAndExitCodeTwo()
+    {
+        string dir = Directory.CreateTempSubdirectory("dustline-course-").FullName;
+        var error = new StringWriter();
+        TextWriter console = Console.Error;
+        try
+        {
+            string bad = Path.Combine(dir, "bad.json");
+            File.WriteAllText(bad, Good.Replace("\"hp\": 90", "\"hp\": \"lots\""));
+            Console.SetError(error);
+            var main = typeof(Program).GetMethod("Main", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+            Assert.Equal(2, main.Invoke(null, [new[] { "--course", bad }]));
+            Assert.Equal("dustline: course \"bad.json\", gate.hp: a value of the wrong kind (line 16, column 34)" + Environment.NewLine, error.ToString());
+        }
+        finally
+        {
+            Console.SetError(console);
+            Directory.Delete(dir, recursive: true);
+        }
+
+        LevelLayouts.PlayAsFirstLevel(CourseReader.Parse("flats.json", Good.Replace("[[-6, -51], [0, -51], [6, -51]]", "[[0, -51]]")).Course!);
+        using var host = new HeadlessHost(GameScenes.Catalog(developmentLevel: 0));
+        host.Start(0);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == 2, 2f));
+        host.RunFrames(2);
+
+        Assert.Equal(90f, host.Engine.FindComponent<Gates>()!.HP);
+        Assert.Single(LvLPoints.instance!.Lvl[0].Position);
+        Assert.Equal(6, LvLPoints.instance.Lvl.Count);
+        Assert.Equal("Salt Flats", LevelLayouts.All[1].Name);
+    }
+
+    [Fact]
     public void WithNoCourseAtAllTheFirstLevelSaysSoAndLeadsBackToTheMap()
     {
         string dir = Directory.CreateTempSubdirectory("dustline-courses-").FullName;
