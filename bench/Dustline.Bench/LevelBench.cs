@@ -74,14 +74,14 @@ internal static class LevelBench
         }
     }
 
-    private static SceneCatalog Catalog()
+    private static SceneCatalog Catalog(int level = 0)
     {
-        SceneCatalog game = GameScenes.Catalog(developmentLevel: 0);
+        SceneCatalog game = GameScenes.Catalog(developmentLevel: level);
         return new SceneCatalog()
             .Add(0, "first", s => Copy(game, 0, s))
-            .Add(2, "level", s =>
+            .Add(level + 2, "level", s =>
             {
-                Copy(game, 2, s);
+                Copy(game, level + 2, s);
                 s.Create("Bench launcher").Add(new Launcher());
             });
     }
@@ -94,19 +94,36 @@ internal static class LevelBench
         }
     }
 
-    public static void RunHeadless()
+    public static void RunHeadless() => RunHeadless(0, "level (headless)");
+
+    /// <summary>The level whose course is the longest, with the most in its way.</summary>
+    public static void RunLongestHeadless()
+    {
+        int longest = 0;
+        for (int i = 1; i < LevelLayouts.All.Count; i++)
+        {
+            if (LevelLayouts.All[i].Gate.Z > LevelLayouts.All[longest].Gate.Z)
+            {
+                longest = i;
+            }
+        }
+        LevelLayout course = LevelLayouts.All[longest];
+        RunHeadless(longest, $"level {longest}, {course.Name} (headless, {course.Obstacles.Count} obstacles, {course.Zombies.Count} zombies, the gate at {course.Gate.Z})");
+    }
+
+    private static void RunHeadless(int level, string what)
     {
         s_measured = 0;
-        using (var host = new HeadlessHost(Catalog()))
+        using (var host = new HeadlessHost(Catalog(level)))
         {
             host.Start(0);
             if (!host.RunUntil(() => s_measured > 0, 120f))
             {
-                Console.WriteLine("level (headless): the car was never launched");
+                Console.WriteLine($"{what}: the car was never launched");
                 return;
             }
         }
-        Report("level (headless)");
+        Report(what);
     }
 
     public static void RunWindow()
@@ -130,7 +147,7 @@ internal static class LevelBench
 
     private static void Report(string what)
     {
-        Console.WriteLine($"{what}: the first level, {IdleFrames} frames waiting for a launch, then {s_measured} frames of a car driving down the course (1/60 s frames)");
+        Console.WriteLine($"{what}: {IdleFrames} frames waiting for a launch, then {s_measured} frames of a car driving down the course (1/60 s frames)");
         Console.WriteLine($"  waiting: {s_idleMicroseconds:F1} µs a frame, {s_idleBytes:F1} bytes allocated a frame");
         Console.WriteLine($"  driving: {s_clock.Elapsed.TotalMilliseconds * 1000.0 / s_measured:F1} µs a frame, {s_bytes / (double)s_measured:F1} bytes allocated a frame (the hits' numbers, pieces and routines among them)");
     }
