@@ -62,6 +62,22 @@ public sealed class SaveLoadTests : GameTest
     }
 
     [Fact]
+    public void InTheGameTheSavedGradesReachTheRosterCarsBeforeTheirFirstFrame()
+    {
+        var catalog = Dustline.Scenes.GameScenes.Catalog();
+        using var host = new Dustline.Platform.Hosting.HeadlessHost(catalog);
+        List<Car> fresh = catalog.Build(0).Roots.First(r => r.GetComponent<SceneCars>() != null).GetComponent<SceneCars>()!.allCars;
+        File.WriteAllText(Path.Combine(host.Files.Path, "carSave"), Records($"{fresh[0].ID}:3/2"));
+
+        host.Start(0);
+
+        Car first = SceneCars.instance!.allCars[0];
+        Assert.Equal((3, 2), (first.currentSpeedAndControllGrade, first.currentArmorAndHpGrade));
+        Assert.True(first.currentMaxSpeed > first.baseMaxSpeed);
+        Assert.True(first.currentArmor > first.baseArmor);
+    }
+
+    [Fact]
     public void TheSaveWritesOneIndentedWrapperOfTheRosterInOrderAsUtf8WithoutAByteOrderMark()
     {
         using var rig = new FlowRig([3, 1]);
