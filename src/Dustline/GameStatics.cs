@@ -1,3 +1,4 @@
+using Dustline.Audio;
 using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Economy;
@@ -30,6 +31,8 @@ internal static class GameStatics
         EventControll.Reset();
         FollowCamera.Reset();
         PreviewCamera.Reset();
+        SoundDirector.Reset();
+        Scenes.LevelLayouts.Reset();
     }
 
     /// <summary>Lets go of the old scene at every unload of <paramref name="catalog"/>.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Rendering;
@@ -10,9 +12,10 @@ namespace Dustline.Platform.Hosting;
 /// The engine in a real window: it sets up the services (the data folder, the log "dustline.log" there, echoed
 /// to standard output, the preference store, the seeded random source, the social SDK, the store link and the
 /// clipboard), opens a resizable window and runs frames (input, the engine's frame, drawing) until the window
-/// closes, the game quits or the frame limit of the command line is reached. Minimising the window pauses the
-/// game and restoring it resumes it; ending sends a pause first. A hook that throws is logged with its stack
-/// and the game goes on.
+/// closes, the game quits, the process is asked to end (SIGTERM, SIGINT or SIGHUP) or the frame limit of the
+/// command line is reached. Minimising the window pauses the game and restoring it resumes it; every way of
+/// ending sends a pause first, so the game can save. A hook that throws is logged with its stack and the game
+/// goes on.
 /// </summary>
 public static class WindowHost
 {
@@ -21,6 +24,9 @@ public static class WindowHost
 
     /// <summary>The name of the log file in the data folder.</summary>
     public const string LogFileName = "dustline.log";
+
+    // Set by a signal handler on another thread; the frame loop reads it.
+    private static volatile bool s_endAsked;
 
     /// <summary>
     /// Runs the game from scene <paramref name="startScene"/> of <paramref name="catalog"/> and returns the
@@ -40,21 +46,37 @@ public static class WindowHost
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
-        string folder = DataFolder.Resolve(options.DataDir);
-        DataFolder files;
-        Log openedLog;
-        try
+        if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
-            files = new DataFolder(folder);
-            openedLog = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"the data folder {folder} cannot be used: {e.Message}");
+            Console.Error.WriteLine($"no data folder: {problem}");
             return 1;
         }
-        using Log log = openedLog;
+        DataFolder files;
+        FolderWriteCheck check;
+        try
+        {
+            files = new DataFolder(folder!);
+            check = files.CheckWritable();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine(FolderRefusedLine(folder!, e.Message));
+            return 1;
+        }
+        // A full disk is no reason to refuse: the game can save again once room is made.
+        if (!check.Writable && !check.Full)
+        {
+            Console.Error.WriteLine(FolderRefusedLine(folder!, check.Problem));
+            return 1;
+        }
+        using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
         var engine = new Engine(catalog, new RaylibInput());
+        var notices = new Notices(() => engine.Time.UnscaledNow);
+        if (check.Full)
+        {
+            log.Write($"the data folder {files.Path} is full ({check.Problem}): progress is saved once room is made");
+            notices.Post(PreferenceStore.SaveFailedNotice);
+        }
         engine.HookFailed = (e, component, hook) => log.Write($"{hook} of {component} failed: {e}");
         IClipboard clipboard = SystemClipboard;
         social ??= new LocalSocialSdk(clipboard);
@@ -66,16 +88,24 @@ public static class WindowHost
         {
             Engine = engine,
             Files = files,
-            Preferences = new PreferenceStore(files, log),
+            Preferences = new PreferenceStore(files, log, notices),
             Log = log,
             Random = new SeededRandom(options.Seed),
             Social = social,
             StoreLink = options.StoreLink,
             Clipboard = clipboard,
+            Notices = notices,
         };
+        context.Sound.Attach(engine);
         Game.Install(context);
+        s_endAsked = false;
+        // Asked to end from outside, the game leaves the way the window's close button does: through its pause.
+        using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
+        using PosixSignalRegistration onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToEnd);
+        using PosixSignalRegistration onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, AskToEnd);
         bool windowOpen = false;
         bool audio = false;
+        RaylibSoundOutput? speaker = null;
         Renderer? renderer = null;
         try
         {
@@ -111,9 +141,21 @@ public static class WindowHost
                 Raylib.InitAudioDevice();
                 audio = Raylib.IsAudioDeviceReady();
             }
+            if (audio)
+            {
+                speaker = new RaylibSoundOutput();
+            }
+            if (speaker is { IsOpen: true })
+            {
+                context.Sound.Output = speaker;
+            }
+            else
+            {
+                log.Write("no sound device: the game plays silent");
+            }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
-            RunFrames(engine, renderer, options, log);
+            RunFrames(engine, renderer, notices, options, log);
             if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log))
             {
                 return 1;
@@ -128,6 +170,7 @@ public static class WindowHost
         finally
         {
             renderer?.Dispose();
+            speaker?.Dispose();
             if (audio)
             {
                 Raylib.CloseAudioDevice();
@@ -143,27 +186,31 @@ public static class WindowHost
     /// <summary>The window system's clipboard (usable while the window is open).</summary>
     public static IClipboard SystemClipboard { get; } = new RaylibClipboard();
 
-    /// <summary>True when a window can be opened: on Linux and the BSDs an X or Wayland display is named.</summary>
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>
+    /// True when a window can be opened: on Linux and the BSDs DISPLAY must name an X server that takes a connection
+    /// (asked before the window library is, since a display that names no server would crash it).
+    /// </summary>
+    public static bool HasDisplay() => DisplayProbe.CanOpenWindow();
+
+    /// <summary>The one line printed when the data folder cannot be made or written (exit code 1).</summary>
+    public static string FolderRefusedLine(string folder, string? problem) => $"the data folder {folder} cannot be used: {problem}";
 
     /// <summary>False on a Linux machine with no sound card at all, where the sound library would only complain.</summary>
     private static bool MayHaveSound() => !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd");
 
-    private static void RunFrames(Engine engine, Renderer renderer, HostOptions options, Log log)
+    private static void AskToEnd(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        s_endAsked = true;
+    }
+
+    private static void RunFrames(Engine engine, Renderer renderer, Notices notices, HostOptions options, Log log)
     {
         int frames = 0;
         bool paused = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || s_endAsked)
             {
                 break;
             }
@@ -182,7 +229,9 @@ public static class WindowHost
             }
             engine.RunFrame(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
-            renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            renderer.Draw(engine, width, height);
+            renderer.DrawNotices(notices, width, height);
             Raylib.EndDrawing();
             frames++;
             if (frames == 1)
@@ -208,15 +257,19 @@ public static class WindowHost
     /// <summary>Writes the last drawn frame as a PNG to exactly <paramref name="path"/>, whatever its extension.</summary>
     private static unsafe bool WriteScreenshot(string path, Log log)
     {
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
-        Image image = Raylib.LoadImageFromScreen();
+        string full = path;
+        Image image = default;
+        bool loaded = false;
         try
         {
+            full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            image = Raylib.LoadImageFromScreen();
+            loaded = true;
             int size = 0;
             byte* png;
             fixed (byte* type = ".png\0"u8)
@@ -238,14 +291,18 @@ public static class WindowHost
             }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            // A folder on the way that is a file, a read-only disk, a name the system refuses: all the same to the player.
             log.Write($"the screenshot could not be written to {full}: {e.Message}");
             return false;
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            if (loaded)
+            {
+                Raylib.UnloadImage(image);
+            }
         }
     }
 }

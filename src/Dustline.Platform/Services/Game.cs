@@ -1,3 +1,4 @@
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 
@@ -5,7 +6,7 @@ namespace Dustline.Platform.Services;
 
 /// <summary>
 /// The one static entry through which game code reaches the platform's services: input, game time, scene
-/// loading, preferences, files, the log, the random source and the social SDK. The host (or a test) installs
+/// loading, preferences, files, the log, notices to the player, the random source and the social SDK. The host (or a test) installs
 /// a <see cref="GameContext"/> when it starts; nothing here is discovered on its own.
 /// </summary>
 public static class Game
@@ -51,6 +52,9 @@ public static class Game
     /// <summary>The game's log.</summary>
     public static Log Log => Context.Log;
 
+    /// <summary>Short notices to the player at the top of the window: <c>Game.Notices.Post("Progress could not be saved")</c>.</summary>
+    public static Notices Notices => Context.Notices;
+
     /// <summary>The seeded random source.</summary>
     public static SeededRandom Random => Context.Random;
 
@@ -59,6 +63,9 @@ public static class Game
 
     /// <summary>The system clipboard (a memory one where there is no window).</summary>
     public static IClipboard Clipboard => Context.Clipboard;
+
+    /// <summary>The game's sound: its clips, volumes and the mix.</summary>
+    public static SoundMixer Sound => Context.Sound;
 
     /// <summary>Ends the application after this frame.</summary>
     public static void Quit() => Context.Engine.Quit();
