@@ -9,7 +9,7 @@ using Dustline.Platform.Ui;
 namespace Dustline.Scenes;
 
 /// <summary>
-/// The first level's lesson: a card at the top with arrows bobbing over the cars while the player is to launch
+/// The first level's lesson: a card at the top with arrows on the road pointing at the cars while the player is to launch
 /// one, then a card over the frozen game on steering and braking by mouse, keys and pad, on the gate's bar and on
 /// the car's strength, closed by its button. Both start hidden; the level's cameras show them.
 /// </summary>
@@ -57,7 +57,7 @@ internal static class TutorialScreen
         Text(panel, "Line 1", "Click one of your cars at the start line (a tap on a touch screen).", 24f, Ink, new Vector2(0f, 68f), new Vector2(660f, 30f));
         Text(panel, "Line 2", "It drives off on its own towards the gate: you only steer and brake.", 24f, Dim, new Vector2(0f, 102f), new Vector2(660f, 30f));
 
-        // An arrow bobbing over each waiting car, in the world under the card.
+        // Each waiting car marked in the world under the card.
         int i = 0;
         foreach (Vector3 place in carPlaces)
         {
@@ -66,27 +66,35 @@ internal static class TutorialScreen
         return panel;
     }
 
+    /// <summary>A glowing disc under the car and an arrow on the road behind it pointing at it, both pulsing.</summary>
     private static void Arrow(SceneObject panel, Vector3 carPlace, int number)
     {
-        var arrow = new SceneObject("Arrow " + number, panel) { Position = carPlace + new Vector3(0f, 8f, 0f) };
         Rgba gold = LevelScreen.Gold;
-        // Point down at the car: a head below a shaft.
-        arrow.Add(new MeshRenderer { Shape = Primitive.Cone, Offset = new Vector3(0f, 1.5f, 0f), Scale = new Vector3(3f, 3f, 3f), Rotation = new Vector3(180f, 0f, 0f), Colour = gold, Unlit = true });
-        arrow.Add(new MeshRenderer { Shape = Primitive.Cylinder, Offset = new Vector3(0f, 4.5f, 0f), Scale = new Vector3(1.2f, 3.2f, 1.2f), Colour = gold, Unlit = true });
+        var glow = new SceneObject("Glow " + number, panel) { Position = carPlace + new Vector3(0f, 0.4f, 0f) };
+        glow.Add(new MeshRenderer { Shape = Primitive.Cylinder, Scale = new Vector3(7.5f, 0.05f, 9.5f), Colour = gold.WithAlpha(110), Unlit = true });
+        var pulse = glow.Add(new AnimationTriggers { StartTrigger = "Pulse" });
+        pulse.Add(AnimationClip.Named("Pulse").Loop().ScaleKeys((0f, Vector3.One), (0.45f, new Vector3(1.2f, 1f, 1.2f)), (0.9f, Vector3.One)));
+
+        // Flat on the road: the cone's tip turned to point forward, at the car.
+        var arrow = new SceneObject("Arrow " + number, panel) { Position = carPlace + new Vector3(0f, 0.3f, -9f) };
+        arrow.Add(new MeshRenderer { Shape = Primitive.Cone, Scale = new Vector3(3.4f, 3f, 0.3f), Rotation = new Vector3(90f, 0f, 0f), Colour = gold, Unlit = true });
+        arrow.Add(new MeshRenderer { Shape = Primitive.Box, Offset = new Vector3(0f, 0f, -2.6f), Scale = new Vector3(1.3f, 0.3f, 2.8f), Colour = gold, Unlit = true });
         var bob = arrow.Add(new AnimationTriggers { StartTrigger = "Bob" });
-        bob.Add(AnimationClip.Named("Bob").Loop().MoveByKeys((0f, Vector3.Zero), (0.45f, new Vector3(0f, 2.5f, 0f)), (0.9f, Vector3.Zero)));
+        bob.Add(AnimationClip.Named("Bob").Loop().MoveByKeys((0f, Vector3.Zero), (0.45f, new Vector3(0f, 0f, 1.8f)), (0.9f, Vector3.Zero)));
     }
 
     /// <summary>The second panel covers the slowed game; only its button goes on.</summary>
     private static SceneObject ControlsPanel(SceneObject root, Tutorial tutorial)
     {
         SceneObject panel = new("Panel 2", root);
-        panel.Add(new ImageBox { Colour = new Rgba(10, 8, 6, 150) }).Stretch();
+        panel.Add(new ImageBox { Colour = new Rgba(10, 8, 6, 110) }).Stretch();
 
         SceneObject card = new("Card", panel);
         var box = card.Add(new ImageBox { Colour = LevelScreen.PanelColour, Roundness = 0.08f, OutlineWidth = 3f, OutlineColour = LevelScreen.Gold.WithAlpha(220) });
+        // Below the gate's bar and the strength row, which the card talks about.
         box.Anchor(0.5f, 0.5f);
-        box.Size = new Vector2(1040f, 560f);
+        box.Position = new Vector2(0f, 82f);
+        box.Size = new Vector2(1040f, 540f);
         Text(card, "Title", "STEER AND BRAKE", 44f, LevelScreen.Gold, new Vector2(0f, 18f), new Vector2(980f, 54f), bold: true);
         Text(card, "Subtitle", "The game waits while you read.", 22f, Dim, new Vector2(0f, 70f), new Vector2(980f, 28f));
 
@@ -97,10 +105,10 @@ internal static class TutorialScreen
         Column(card, "Pad", "GAMEPAD", 335f, new Rgba(255, 170, 90),
             "The left stick", "steers.", "", "Hold A or the left", "trigger to brake.");
 
-        Row(card, "Gate row", "THE GATE", new Rgba(236, 100, 80), 338f,
-            "The bar at the top is what the gate has left. Every ram knocks your car's strength off it.");
-        Row(card, "Car row", "YOUR CAR", LevelHud.Breaks, 398f,
-            "Strength = mass × speed / 1000, beside the gate's points: green breaks it, orange will not.");
+        Row(card, "Gate row", "THE GATE", new Rgba(236, 100, 80), 330f,
+            "The bar up on the right is what the gate has left. Each ram knocks your car's strength off it.");
+        Row(card, "Car row", "YOUR CAR", LevelHud.Breaks, 388f,
+            "Strength = mass × speed / 1000, under the bar beside the gate's points: green breaks it.");
 
         var button = new SceneObject("Close button", card).Add(new PushButton { Caption = CloseCaption, FontSize = 32f });
         button.Anchor(0.5f, 1f);
