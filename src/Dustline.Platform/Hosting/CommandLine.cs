@@ -18,6 +18,7 @@ public static class CommandLine
           --screenshot FILE   write a PNG of the last frame to FILE before quitting
           --seed N            seed of the random source (default 1)
           --store-link URL    the store page shared by the share button
+          --multisampling M   auto, on or off: smooth edges (auto: off on a software renderer)
           --help              show this text
         """;
 
@@ -62,6 +63,23 @@ public static class CommandLine
                         return (null, "--screenshot needs a file name");
                     }
                     o = o with { Screenshot = v };
+                    break;
+                }
+                case "--multisampling":
+                {
+                    string? v = Value();
+                    Multisampling? m = v switch
+                    {
+                        "auto" => Multisampling.Auto,
+                        "on" => Multisampling.On,
+                        "off" => Multisampling.Off,
+                        _ => null,
+                    };
+                    if (m == null)
+                    {
+                        return (null, $"--multisampling needs auto, on or off, not \"{v ?? ""}\"");
+                    }
+                    o = o with { Multisampling = m.Value };
                     break;
                 }
                 case "--store-link":

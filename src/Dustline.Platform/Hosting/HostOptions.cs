@@ -30,6 +30,9 @@ public sealed record HostOptions
     /// <summary>The store link shared by the share action (--store-link).</summary>
     public Uri StoreLink { get; init; } = new("https://dustline.example.org/store");
 
+    /// <summary>Whether the window is drawn with 4× multisampling (--multisampling); by default not on a software renderer.</summary>
+    public Multisampling Multisampling { get; init; } = Multisampling.Auto;
+
     /// <summary>True when --help was given.</summary>
     public bool Help { get; init; }
 }

@@ -80,7 +80,9 @@ public static class WindowHost
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            bool multisampled = options.Multisampling == Multisampling.On
+                || (options.Multisampling == Multisampling.Auto && !GraphicsDriver.SoftwareBeforeWindow());
+            Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
             Raylib.InitWindow(options.Width, options.Height, "Dustline");
             if (!Raylib.IsWindowReady())
             {
@@ -88,6 +90,14 @@ public static class WindowHost
                 return 1;
             }
             windowOpen = true;
+            string? driver = GraphicsDriver.RendererName();
+            if (multisampled && options.Multisampling == Multisampling.Auto && GraphicsDriver.IsSoftwareRenderer(driver))
+            {
+                // Told too late to open the window without samples: at least they are no longer drawn.
+                GraphicsDriver.DisableMultisampling();
+                multisampled = false;
+            }
+            log.Write($"renderer {driver ?? "unknown"}, multisampling {(multisampled ? "on" : "off")}");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
             Raylib.SetTargetFPS(capFrameRate ? 60 : 0);

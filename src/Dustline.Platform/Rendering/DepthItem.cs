@@ -21,4 +21,20 @@ internal readonly record struct DepthItem(float Depth, int Index)
             items[j + 1] = item;
         }
     }
+
+    /// <summary>Sorts the nearest first, in place, the same way.</summary>
+    public static void SortNearFirst(Span<DepthItem> items)
+    {
+        for (int i = 1; i < items.Length; i++)
+        {
+            DepthItem item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].Depth > item.Depth)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
 }

@@ -16,6 +16,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -25,8 +26,10 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragShadow;
+        out vec4 fragColour;
         void main()
         {
+            fragColour = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -42,6 +45,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragShadow;
+        in vec4 fragColour;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
         uniform vec2 shadowInfo;
@@ -57,7 +61,8 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            // Merged scenery carries its colours in its vertices; a shape drawn by itself has white ones.
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColour;
             vec3 colour = base.rgb;
             if (surface.y < 0.5)
             {

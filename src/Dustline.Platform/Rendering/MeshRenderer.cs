@@ -15,6 +15,7 @@ public sealed class MeshRenderer : Component
     private Matrix4x4 _world;
     private Vector3 _centre;
     private float _radius;
+    private bool _flat;
 
     /// <summary>The shape drawn.</summary>
     public Primitive Shape
@@ -85,6 +86,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     internal bool MovesOnItsOwn { get; set; }
 
+    /// <summary>True while the shape is merged into the standing scenery's meshes, and its pose and shape versions then.</summary>
+    internal bool Merged { get; set; }
+    internal int MergedPose;
+    internal int MergedShape;
+    internal Rgba MergedColour;
+
     /// <summary>True while the sun's shadow map holds the shape (it then needs no blob shadow).</summary>
     internal bool InShadowMap { get; set; }
 
@@ -126,6 +133,19 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>
+    /// True for ground cover: a plane, or a shape far thinner in height than across (a road, a slab, a patch of
+    /// sand). It is drawn after what stands on it, so that the depth test spares the pixels the standing shapes cover.
+    /// </summary>
+    internal bool IsFlat
+    {
+        get
+        {
+            Refresh();
+            return _flat;
+        }
+    }
+
     private void Refresh()
     {
         int version = SceneObject.PoseVersion;
@@ -145,6 +165,7 @@ public sealed class MeshRenderer : Component
         float sy = new Vector3(_world.M21, _world.M22, _world.M23).Length();
         float sz = new Vector3(_world.M31, _world.M32, _world.M33).Length();
         _radius = PrimitiveMeshes.BoundingRadius(_shape) * MathF.Max(sx, MathF.Max(sy, sz));
+        _flat = _shape == Primitive.Plane || sy * 8f < MathF.Max(sx, sz);
         _shapeDirty = false;
         _poseVersion = version;
     }

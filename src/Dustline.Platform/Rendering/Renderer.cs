@@ -219,10 +219,7 @@ public sealed unsafe class Renderer : IDisposable
             _horizonColour, _fog, _eye);
         SetShadowUniforms(light);
 
-        for (int i = 0; i < _opaque.Count; i++)
-        {
-            DrawShape(_opaque[i]);
-        }
+        DrawOpaque();
 
         Rlgl.DisableDepthMask();
         DrawBlobShadows(light.GroundHeight, engine.Physics);
@@ -238,12 +235,84 @@ public sealed unsafe class Renderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// The opaque shapes in view, the nearest first and the ground cover after everything that stands on it, so that
+    /// the depth test throws away what is hidden before it is shaded (most of the frame's cost on a software renderer).
+    /// </summary>
+    private void DrawOpaque()
+    {
+        if (_opaqueOrder.Length < _opaque.Count)
+        {
+            _opaqueOrder = new DepthItem[Math.Max(_opaque.Count, _opaqueOrder.Length * 2)];
+        }
+        _batches.Update(_list.StaticCasters);
+        IReadOnlyList<StaticBatches.Patch> patches = _batches.Patches;
+        if (_opaqueOrder.Length < _opaque.Count + patches.Count)
+        {
+            _opaqueOrder = new DepthItem[_opaque.Count + patches.Count];
+        }
+        int n = 0;
+        for (int i = 0; i < patches.Count; i++)
+        {
+            StaticBatches.Patch p = patches[i];
+            if (p.Meshes.Count > 0 && InView(p.Centre, p.Radius))
+            {
+                _opaqueOrder[n++] = new DepthItem(MathF.Max(0f, Vector3.Distance(_eye, p.Centre) - p.Radius), _opaque.Count + i);
+            }
+        }
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            MeshRenderer r = _opaque[i];
+            if (r.Merged || !InView(r.BoundsCentre, r.BoundsRadius))
+            {
+                continue;
+            }
+            float depth = MathF.Max(0f, Vector3.Distance(_eye, r.BoundsCentre) - r.BoundsRadius);
+            _opaqueOrder[n++] = new DepthItem(r.IsFlat ? FlatAfter + depth : depth, i);
+        }
+        DepthItem.SortNearFirst(_opaqueOrder.AsSpan(0, n));
+        for (int k = 0; k < n; k++)
+        {
+            int index = _opaqueOrder[k].Index;
+            if (index < _opaque.Count)
+            {
+                DrawInView(_opaque[index]);
+            }
+            else
+            {
+                DrawPatch(patches[index - _opaque.Count]);
+            }
+        }
+    }
+
+    private void DrawPatch(StaticBatches.Patch p)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        _shader.SetSurface(p.Key.Gloss, p.Key.Unlit);
+        for (int i = 0; i < p.Meshes.Count; i++)
+        {
+            Raylib.DrawMesh(p.Meshes[i], _material, Matrix4x4.Identity);
+        }
+    }
+
+    private readonly StaticBatches _batches = new();
+
+    /// <summary>Added to the depth of ground cover so that it sorts after every standing shape.</summary>
+    private const float FlatAfter = 1e9f;
+
+    private DepthItem[] _opaqueOrder = new DepthItem[256];
+
     private void DrawShape(MeshRenderer r)
     {
-        if (!InView(r.BoundsCentre, r.BoundsRadius))
+        if (InView(r.BoundsCentre, r.BoundsRadius))
         {
-            return;
+            DrawInView(r);
         }
+    }
+
+    private void DrawInView(MeshRenderer r)
+    {
         Matrix4x4 world = r.WorldMatrix;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = WidgetPainter.ToColor(r.Colour);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
@@ -490,6 +559,7 @@ public sealed unsafe class Renderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         Raylib.UnloadMaterial(_material);
         _shadowMap.Dispose();
+        _batches.Dispose();
         _shader.Dispose();
         _text.Dispose();
         _meshes.Dispose();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Dustline.Platform.Rendering;
@@ -198,23 +197,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         }
     }
 
-    /// <summary>The system's OpenGL library, where glBindTexture and glTexParameteri are plain exports on every desktop.</summary>
+    /// <summary>glBindTexture and glTexParameteri of the system's OpenGL library.</summary>
     private static bool TryFindGl(out nint bind, out nint parameter)
     {
-        bind = parameter = 0;
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (string name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out nint library)
-                && NativeLibrary.TryGetExport(library, "glBindTexture", out bind)
-                && NativeLibrary.TryGetExport(library, "glTexParameteri", out parameter))
-            {
-                return true;
-            }
-        }
-        return false;
+        bind = SystemGl.Export("glBindTexture");
+        parameter = SystemGl.Export("glTexParameteri");
+        return bind != 0 && parameter != 0;
     }
 
     private static float Determinant3(in Matrix4x4 m) =>

@@ -15,6 +15,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "0" }, "--frames needs an integer from 1 to any size, not \"0\"")]
     [InlineData(new[] { "--seed", "1.5" }, "--seed needs an integer, not \"1.5\"")]
     [InlineData(new[] { "--store-link", "ftp://x.org/a" }, "--store-link needs an absolute http(s) link, not \"ftp://x.org/a\"")]
+    [InlineData(new[] { "--multisampling", "4x" }, "--multisampling needs auto, on or off, not \"4x\"")]
+    [InlineData(new[] { "--multisampling" }, "--multisampling needs auto, on or off, not \"\"")]
     public void AWrongFlagOrValueGivesOneLineThatSaysWhatIsWrong(string[] args, string error)
     {
         (HostOptions? options, string? message) = CommandLine.Parse(args);
@@ -37,12 +39,13 @@ public sealed class CommandLineTests
     {
         (HostOptions? o, string? error) = CommandLine.Parse(
             ["--data-dir", "/tmp/d", "--width", "800", "--height", "600", "--fullscreen", "--scene", "3", "--frames", "120",
-             "--screenshot", "out/shot.png", "--seed", "-4", "--store-link", "https://example.org/game"]);
+             "--screenshot", "out/shot.png", "--seed", "-4", "--store-link", "https://example.org/game", "--multisampling", "off"]);
         Assert.Null(error);
         Assert.Equal(new HostOptions
         {
             DataDir = "/tmp/d", Width = 800, Height = 600, Fullscreen = true, Scene = 3, Frames = 120,
             Screenshot = "out/shot.png", Seed = -4, StoreLink = new Uri("https://example.org/game"),
+            Multisampling = Multisampling.Off,
         }, o);
     }
 }
