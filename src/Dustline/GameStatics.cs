@@ -3,6 +3,7 @@ using Dustline.Cars;
 using Dustline.Economy;
 using Dustline.Events;
 using Dustline.Level;
+using Dustline.Social;
 
 namespace Dustline;
 
@@ -23,5 +24,6 @@ internal static class GameStatics
         LvLPoints.Reset();
         FollowCamera.Reset();
         PreviewCamera.Reset();
+        FB_manager.Reset();
     }
 }
