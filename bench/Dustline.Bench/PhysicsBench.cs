@@ -14,15 +14,25 @@ internal static class PhysicsBench
     internal const float Dt = 0.02f;
     internal const int Statics = 300, Volumes = 50, Walkers = 20, Cars = 10, Crates = 20;
 
+    /// <summary>Real time both worlds are stepped before anything is measured.</summary>
+    internal static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
+
     public static void Run(int steps = 2000, int rounds = 7)
     {
         var layout = new PhysicsBenchLayout();
         using var ours = new PhysicsBenchOurs(layout);
         using var bare = new PhysicsBenchBare(layout);
 
-        // Warm up both: JIT, first contacts, collection growth.
-        ours.Step(2000);
-        bare.Step(2000);
+        // Warm up both for a while of real time, not for a count of steps: the runtime compiles hot code again with
+        // full optimisation only after it has run for some time, and the first rounds would otherwise run at up to
+        // twice the steady cost. Taking turns keeps either world from cooling while the other warms.
+        var warm = Stopwatch.StartNew();
+        do
+        {
+            ours.Step(100);
+            bare.Step(100);
+        }
+        while (warm.Elapsed < WarmUp);
 
         var oursTimes = new List<double>();
         var bareTimes = new List<double>();
@@ -64,6 +74,4 @@ internal static class PhysicsBench
         sorted.Sort();
         return sorted[sorted.Count / 2];
     }
-
-
 }

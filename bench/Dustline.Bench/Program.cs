@@ -8,11 +8,17 @@ internal static class Program
         ["level"] = ("the first level headless, a car driving down the course: time and bytes per frame", () => LevelBench.RunHeadless()),
         ["level-window"] = ("the first level in the real window, a car driving down the course: time and bytes per frame", () => LevelBench.RunWindow()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),
+        ["startup"] = ("launch to the first drawn frame, the game beside a bare Raylib-cs window", () => StartupBench.Run()),
         ["render"] = ("the real window: 300 lit shapes with effects, texts and widgets: frames a second and bytes per frame", () => RenderBench.Run()),
     };
 
     private static int Main(string[] args)
     {
+        // The bare window of the start-up benchmark runs as a process of its own.
+        if (args is ["bare-window"])
+        {
+            return StartupBench.BareWindow();
+        }
         if (args.Length == 0)
         {
             foreach ((string _, (string _, Action run)) in s_benches)

@@ -28,6 +28,11 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (start == 1)
+        {
+            catalog = GameScenes.Catalog(developmentGarage: true);
+            start = 0;
+        }
         if (GameScenes.IsLevel(start))
         {
             // A level is reached as the game reaches it: the first scene makes the kept objects, then goes on.

@@ -118,9 +118,10 @@ public sealed class Engine
         Time.BeginFrame(realDelta);
 
         // 2. A scene switch asked for in the previous frame.
+        int leaving = Scenes.ActiveSceneIndex;
         if (Scenes.TakeReady(out Scene scene, out SceneLoadOperation? op))
         {
-            SwitchTo(scene);
+            SwitchTo(scene, leaving);
             if (op != null)
             {
                 op.IsDone = true;
@@ -599,7 +600,7 @@ public sealed class Engine
         }
     }
 
-    private void SwitchTo(Scene scene)
+    private void SwitchTo(Scene scene, int leaving)
     {
         // Everything that is not persistent goes with the old scene.
         for (int i = _roots.Count - 1; i >= 0; i--)
@@ -611,6 +612,13 @@ public sealed class Engine
             }
         }
         FlushDestroyed();
+        // Nothing may hold the old scene past this point: the world drops its bodies now rather than at the next
+        // step (which a stopped clock may put off for good), and the game lets go of what it kept of the scene.
+        Physics.ReleaseDestroyed();
+        if (leaving >= 0)
+        {
+            Scenes.Catalog.RaiseUnloaded(leaving);
+        }
         // Every object of the new scene is in place before any OnCreate, then OnCreate runs in scene order.
         foreach (SceneObject root in scene.Roots)
         {

@@ -15,6 +15,15 @@ public sealed class SceneCatalog
         return this;
     }
 
+    /// <summary>
+    /// Raised at every scene switch once the scene that goes has been destroyed (its persistent objects stay),
+    /// before the objects of the next scene are created; gives the build index of the scene that went. Whatever
+    /// outlives the scenes (a class-level list of handlers, a cached object) lets go of that scene here.
+    /// </summary>
+    public event Action<int>? Unloaded;
+
+    internal void RaiseUnloaded(int buildIndex) => Unloaded?.Invoke(buildIndex);
+
     /// <summary>True when a scene has this build index.</summary>
     public bool Contains(int buildIndex) => _scenes.ContainsKey(buildIndex);
 

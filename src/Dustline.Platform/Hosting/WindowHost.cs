@@ -113,7 +113,7 @@ public static class WindowHost
             }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
-            RunFrames(engine, renderer, options);
+            RunFrames(engine, renderer, options, log);
             if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log))
             {
                 return 1;
@@ -157,7 +157,7 @@ public static class WindowHost
     /// <summary>False on a Linux machine with no sound card at all, where the sound library would only complain.</summary>
     private static bool MayHaveSound() => !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd");
 
-    private static void RunFrames(Engine engine, Renderer renderer, HostOptions options)
+    private static void RunFrames(Engine engine, Renderer renderer, HostOptions options, Log log)
     {
         int frames = 0;
         bool paused = false;
@@ -185,6 +185,10 @@ public static class WindowHost
             renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
             frames++;
+            if (frames == 1)
+            {
+                log.Write($"first frame drawn {MillisecondsSinceStart()} ms after start");
+            }
             if (engine.QuitRequested || (options.Frames is int limit && frames >= limit))
             {
                 break;
@@ -196,6 +200,10 @@ public static class WindowHost
             engine.SendPause(true);
         }
     }
+
+    /// <summary>How long the process has run, in whole milliseconds.</summary>
+    public static long MillisecondsSinceStart() =>
+        (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>Writes the last drawn frame as a PNG to exactly <paramref name="path"/>, whatever its extension.</summary>
     private static unsafe bool WriteScreenshot(string path, Log log)

@@ -9,8 +9,14 @@ namespace Dustline.Platform.Rendering;
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
-    /// <summary>The characters every face carries.</summary>
+    /// <summary>The characters a full face carries.</summary>
     public static readonly int[] Codepoints = BuildCodepoints();
+
+    /// <summary>
+    /// The characters a first face carries: ASCII, the degree, middle-dot and times signs and the symbols. A face is rasterised again with
+    /// all of <see cref="Codepoints"/> the first time a text needs one of the others (Latin-1 letters, Cyrillic).
+    /// </summary>
+    public static readonly int[] BasicCodepoints = [.. Codepoints.Where(c => c < 0x7F || c is 0xB0 or 0xB7 or 0xD7 || c >= 0x2000)];
 
     private const int DirectRange = 0x500;
     private readonly int[] _direct = new int[DirectRange];
@@ -21,15 +27,24 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly int _fallback;
     private Font _font;
 
-    public FontFace(string path, int size)
+    /// <summary>Rasterises the TTF file <paramref name="file"/> (named <paramref name="name"/>) at <paramref name="size"/> pixels.</summary>
+    public FontFace(byte[] file, string name, int size, bool full)
     {
-        _font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        Full = full;
+        int[] wanted = full ? Codepoints : BasicCodepoints;
+        fixed (byte* data = file)
+        fixed (int* codepoints = wanted)
+        fixed (byte* type = ".ttf\0"u8)
+        {
+            _font = Raylib.LoadFontFromMemory((sbyte*)type, data, file.Length, size, codepoints, wanted.Length);
+        }
         if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
         {
-            throw new InvalidOperationException($"the font {path} could not be loaded");
+            throw new InvalidOperationException($"the font {name} could not be loaded");
         }
-        Raylib.GenTextureMipmaps(ref _font.Texture);
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        // No mipmaps: the sizes are close enough that a draw scales an atlas down by at most about 1.6, which bilinear
+        // filtering serves, and a software renderer spends some 60 ms on its first mipmap.
+        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         Size = _font.BaseSize;
         int count = _font.GlyphCount;
         float pad = _font.GlyphPadding;
@@ -54,6 +69,31 @@ internal sealed unsafe class FontFace : IDisposable
             }
         }
         _fallback = _direct['?'] >= 0 ? _direct['?'] : 0;
+    }
+
+    /// <summary>True when the face carries every one of <see cref="Codepoints"/>.</summary>
+    public bool Full { get; }
+
+    /// <summary>True when the face has a glyph of its own for <paramref name="codepoint"/>.</summary>
+    public bool Has(int codepoint) =>
+        codepoint is >= 0 and < DirectRange ? _direct[codepoint] >= 0 : _other.ContainsKey(codepoint);
+
+    /// <summary>True when a full face would draw some character of <paramref name="text"/> that this one lacks.</summary>
+    public bool Lacks(string text)
+    {
+        if (Full)
+        {
+            return false;
+        }
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c >= 0x7F && !Has(c) && Array.BinarySearch(Codepoints, (int)c) >= 0)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The pixel size the glyphs were rasterised at.</summary>

@@ -8,8 +8,9 @@ namespace Dustline.Platform.Rendering;
 /// <summary>
 /// Lays out and draws text with the game's TTF font: lines broken at newlines and, when a width is given, at
 /// spaces; each line aligned in a rectangle and the block centred in it vertically. The regular and bold faces
-/// are rasterised at a few sizes; each draw takes the smallest atlas at least as large as the text and
-/// scales it down (the atlases are mipmapped). Nothing is allocated per call.
+/// are rasterised at a few sizes, each the first time text of its size is drawn (so that the start does not wait for
+/// atlases no screen uses yet); each draw takes the smallest atlas at least as large as the text and scales it
+/// down. Nothing is allocated per call once a size has been drawn.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
@@ -19,8 +20,10 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Distance between baselines, as a share of the font size.</summary>
     public const float LineSpacing = 1.15f;
 
-    private readonly FontFace[] _regular;
-    private readonly FontFace[] _bold;
+    private readonly FontFace?[] _regular;
+    private readonly FontFace?[] _bold;
+    private readonly byte[] _regularFile;
+    private readonly byte[] _boldFile;
     private readonly List<TextLine> _lines = [];
 
     /// <summary>Character widths of one face scaled to the drawn size.</summary>
@@ -41,33 +44,41 @@ internal sealed class TextPainter : IDisposable
                 throw new FileNotFoundException($"the font {f} is missing", f);
             }
         }
-        _regular = new FontFace[AtlasSizes.Length];
-        _bold = new FontFace[AtlasSizes.Length];
-        for (int i = 0; i < AtlasSizes.Length; i++)
-        {
-            _regular[i] = new FontFace(regular, AtlasSizes[i]);
-            _bold[i] = new FontFace(bold, AtlasSizes[i]);
-        }
+        _regularFile = File.ReadAllBytes(regular);
+        _boldFile = File.ReadAllBytes(bold);
+        _regular = new FontFace?[AtlasSizes.Length];
+        _bold = new FontFace?[AtlasSizes.Length];
+        // The smallest size is wanted by nearly every screen, and proves the files good before the game starts.
+        _regular[0] = new FontFace(_regularFile, regular, AtlasSizes[0], full: false);
+        _bold[0] = new FontFace(_boldFile, bold, AtlasSizes[0], full: false);
     }
 
-    /// <summary>The face drawn for text of <paramref name="px"/> pixels.</summary>
-    public FontFace Face(bool bold, float px)
+    /// <summary>The face drawn for <paramref name="text"/> at <paramref name="px"/> pixels.</summary>
+    public FontFace Face(bool bold, float px, string text)
     {
-        FontFace[] faces = bold ? _bold : _regular;
-        for (int i = 0; i < faces.Length; i++)
+        FontFace?[] faces = bold ? _bold : _regular;
+        int i = 0;
+        while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < px * 0.95f)
         {
-            if (faces[i].Size >= px * 0.95f)
-            {
-                return faces[i];
-            }
+            i++;
         }
-        return faces[^1];
+        FontFace? face = faces[i];
+        face ??= faces[i] = Rasterise(bold, i, full: false);
+        if (face.Lacks(text))
+        {
+            face.Dispose();
+            face = faces[i] = Rasterise(bold, i, full: true);
+        }
+        return face;
     }
+
+    private FontFace Rasterise(bool bold, int size, bool full) =>
+        new(bold ? _boldFile : _regularFile, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf", AtlasSizes[size], full);
 
     /// <summary>The width of <paramref name="text"/> on one line (newlines ignored).</summary>
     public float Measure(string text, float px, bool bold)
     {
-        FontFace face = Face(bold, px);
+        FontFace face = Face(bold, px, text);
         float scale = px / face.Size;
         float w = 0f;
         for (int i = 0; i < text.Length; i++)
@@ -92,7 +103,7 @@ internal sealed class TextPainter : IDisposable
         {
             return;
         }
-        FontFace face = Face(bold, px);
+        FontFace face = Face(bold, px, text);
         float scale = px / face.Size;
         TextLayout.Break(text, wrap ? rect.Width : float.PositiveInfinity, new FaceWidths(face, scale), _lines);
         float step = px * LineSpacing;
@@ -154,13 +165,13 @@ internal sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
-        foreach (FontFace f in _regular)
+        foreach (FontFace? f in _regular)
         {
-            f.Dispose();
+            f?.Dispose();
         }
-        foreach (FontFace f in _bold)
+        foreach (FontFace? f in _bold)
         {
-            f.Dispose();
+            f?.Dispose();
         }
     }
 }

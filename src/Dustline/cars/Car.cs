@@ -73,6 +73,9 @@ public sealed class Car : Component
     /// <summary>The keyboard steering last read.</summary>
     internal float KeyboardSteering => m_rotateDirection;
 
+    /// <summary>True while the player holds a brake: the Space key or the touch brake zone.</summary>
+    internal bool Braking => Game.Input.SpaceHeld || (touchController != null && touchController.braking);
+
     // ------------------------------------------------------------------ stats and grades
 
     public override void OnBegin()
@@ -185,8 +188,7 @@ public sealed class Car : Component
         }
         // A change of position, not a force: the body carries it as a displacement and still collides.
         SceneObject.Translate(new Vector3(0f, 0f, currentSpeed * dt), Space.Self);
-        bool brake = Game.Input.SpaceHeld || (touchController != null && touchController.braking);
-        if (currentSpeed > 0f && brake)
+        if (currentSpeed > 0f && Braking)
         {
             currentSpeed = currentSpeed + currentSpeed * -0.1f;
         }

@@ -39,6 +39,34 @@ public static class ActionSystem
 
     public static void AddParts(int value) => HandlerList.Raise(ref OnAddParts, value);
 
+    /// <summary>Takes the handlers of destroyed components off every list (a scene went without removing its own).</summary>
+    internal static void SweepDestroyed()
+    {
+        HandlerList.Sweep(ref OnOpenUpgradePanel);
+        HandlerList.Sweep(ref OnAddCar);
+        HandlerList.Sweep(ref OnRemoveCar);
+        HandlerList.Sweep(ref OnCarDestroyed);
+        HandlerList.Sweep(ref OnUpgradeSpeedCar);
+        HandlerList.Sweep(ref OnUpgradeArmorCar);
+        HandlerList.Sweep(ref OnLvlStarting);
+        HandlerList.Sweep(ref OnCarFinished);
+        HandlerList.Sweep(ref OnAddCanister);
+        HandlerList.Sweep(ref OnAddParts);
+    }
+
+    /// <summary>The handlers in all the lists together, repeats counted.</summary>
+    internal static int HandlerCount =>
+        HandlerList.Count(OnOpenUpgradePanel)
+        + HandlerList.Count(OnAddCar)
+        + HandlerList.Count(OnRemoveCar)
+        + HandlerList.Count(OnCarDestroyed)
+        + HandlerList.Count(OnUpgradeSpeedCar)
+        + HandlerList.Count(OnUpgradeArmorCar)
+        + HandlerList.Count(OnLvlStarting)
+        + HandlerList.Count(OnCarFinished)
+        + HandlerList.Count(OnAddCanister)
+        + HandlerList.Count(OnAddParts);
+
     /// <summary>Back to program start: no handlers anywhere.</summary>
     internal static void Reset()
     {

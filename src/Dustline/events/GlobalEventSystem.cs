@@ -49,6 +49,24 @@ public static class GlobalEventSystem
 
     public static void StartLvl() => HandlerList.Raise(ref s_onStartLvl);
 
+    /// <summary>Takes the handlers of destroyed components off every list (a scene went without removing its own).</summary>
+    internal static void SweepDestroyed()
+    {
+        HandlerList.Sweep(ref s_onCompleteLvl);
+        HandlerList.Sweep(ref s_onCarDestroyed);
+        HandlerList.Sweep(ref s_onGameOver);
+        HandlerList.Sweep(ref s_onRefreshStats);
+        HandlerList.Sweep(ref s_onStartLvl);
+    }
+
+    /// <summary>The handlers in all the lists together, repeats counted.</summary>
+    internal static int HandlerCount =>
+        HandlerList.Count(s_onCompleteLvl)
+        + HandlerList.Count(s_onCarDestroyed)
+        + HandlerList.Count(s_onGameOver)
+        + HandlerList.Count(s_onRefreshStats)
+        + HandlerList.Count(s_onStartLvl);
+
     /// <summary>Back to program start: no handlers anywhere.</summary>
     internal static void Reset()
     {

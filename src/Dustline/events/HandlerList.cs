@@ -11,7 +11,8 @@ namespace Dustline.Events;
 /// The hubs outlive every scene, and a subscriber whose scene went away without passing through its
 /// removal point leaves its handlers behind. A handler whose target is a component of a destroyed object
 /// is therefore never called: the raise skips it and takes it off the list, in the place of the subscriber
-/// that can no longer do so. The live handlers keep their order and the failure rule is untouched.
+/// that can no longer do so, and every list is swept of such handlers when a scene goes. The live handlers
+/// keep their order and the failure rule is untouched.
 /// </remarks>
 internal static class HandlerList
 {
@@ -52,5 +53,33 @@ internal static class HandlerList
             }
             handler(argument);
         }
+    }
+
+    /// <summary>Takes every handler of a destroyed component off <paramref name="list"/>, raised or not.</summary>
+    internal static void Sweep<TDelegate>(ref TDelegate? list) where TDelegate : Delegate
+    {
+        TDelegate? value = list;
+        if (value == null)
+        {
+            return;
+        }
+        foreach (TDelegate handler in Delegate.EnumerateInvocationList(value))
+        {
+            if (IsDead(handler))
+            {
+                list = (TDelegate?)Delegate.Remove(list, handler);
+            }
+        }
+    }
+
+    /// <summary>How many handlers stand in <paramref name="list"/>, repeats counted.</summary>
+    internal static int Count<TDelegate>(TDelegate? list) where TDelegate : Delegate
+    {
+        int n = 0;
+        foreach (TDelegate _ in Delegate.EnumerateInvocationList(list))
+        {
+            n++;
+        }
+        return n;
     }
 }

@@ -73,13 +73,13 @@ public sealed class Hedgehog : Component
                 car.TakeDamage(BigRockdegreeOfStrength, BigRockDamage, true);
                 break;
             case TypeTrap.LittleRock:
-                LittleRockHP = Breakable(car, LittleRockHP, LittleRockdegreeOfStrength, LittleRockDamage);
+                Breakable(car, ref LittleRockHP, LittleRockdegreeOfStrength, LittleRockDamage);
                 break;
             case TypeTrap.Tree:
-                TreeHP = Breakable(car, TreeHP, TreedegreeOfStrength, TreeDamage);
+                Breakable(car, ref TreeHP, TreedegreeOfStrength, TreeDamage);
                 break;
             case TypeTrap.Fence:
-                FenceHP = Breakable(car, FenceHP, FencedegreeOfStrength, FenceDamage);
+                Breakable(car, ref FenceHP, FencedegreeOfStrength, FenceDamage);
                 break;
             case TypeTrap.Beton:
                 Concrete(car);
@@ -147,19 +147,21 @@ public sealed class Hedgehog : Component
         SceneObject.SetActive(false);
     }
 
-    /// <summary>Little rock, tree and fence: break through, or chip. Returns the hit points left.</summary>
-    private float Breakable(Car car, float hp, int speedFall, int damage)
+    /// <summary>
+    /// Little rock, tree and fence: break through, or chip. A chip lowers the points before it is paid, so whoever
+    /// hears the award sees what is left, and a failing listener cannot leave the obstacle whole.
+    /// </summary>
+    private void Breakable(Car car, ref float hp, int speedFall, int damage)
     {
         float s = car.GetDamage();
         if (s >= hp)
         {
             BreakThrough(car, hp, speedFall, damage);
-            return hp;
+            return;
         }
         hp = hp - s;
         Award(s);
         SetTextValue((int)s);
-        return hp;
     }
 
     /// <summary>Concrete: a car that does not break the block is wrecked on it, and the block stays for the next.</summary>

@@ -28,7 +28,7 @@ public sealed class SceneListener : Component
     public override void OnBegin()
     {
         ActivateEvent();
-        maxCars = LvLPoints.instance!.Lvl[LevelFlow.CurrentLevel].Position.Count;
+        maxCars = LvLPoints.instance!.ForLevel(SceneControll.currentLvl).Position.Count;
         lvlCanister = maxCars + CanistersOverCars;
         Initialise();
     }
@@ -37,6 +37,8 @@ public sealed class SceneListener : Component
     {
         ActionSystem.OnCarDestroyed += CarDestroyed;
         ActionSystem.OnCarFinished += LvlComplete;
+        // The level advances after the payout, in the same event.
+        SingleInstance.Live(SceneControll.instance)?.ActivateEvent();
         ActionSystem.OnAddParts += AddParts;
     }
 
@@ -44,6 +46,7 @@ public sealed class SceneListener : Component
     {
         ActionSystem.OnCarDestroyed -= CarDestroyed;
         ActionSystem.OnCarFinished -= LvlComplete;
+        SingleInstance.Live(SceneControll.instance)?.DeActivateEvent();
         ActionSystem.OnAddParts -= AddParts;
     }
 
@@ -78,9 +81,9 @@ public sealed class SceneListener : Component
 
     public void UpgradeLvlParts() => WriteLabels();
 
-    public void StartGarageScene() => LevelFlow.LeaveLevel();
+    public void StartGarageScene() => SingleInstance.Live(SceneControll.instance)?.StartGarageScene();
 
-    public void StartMapScene() => LevelFlow.LeaveLevel();
+    public void StartMapScene() => SingleInstance.Live(SceneControll.instance)?.StartMapScene();
 
     private void WriteLabels()
     {

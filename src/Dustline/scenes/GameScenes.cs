@@ -8,30 +8,35 @@ internal static class GameScenes
 {
     /// <summary>
     /// The catalog. With <paramref name="developmentLevel"/> the first scene goes on into that level at once, with
-    /// the roster's first cars, as the garage will once it exists.
+    /// the roster's first cars chosen as the garage's cards choose them.
     /// </summary>
-    public static SceneCatalog Catalog(int? developmentLevel = null)
+    public static SceneCatalog Catalog(int? developmentLevel = null, bool developmentGarage = false)
     {
         var catalog = new SceneCatalog();
         catalog.Add(0, "Placeholder", s =>
         {
             // The kept objects first: everything after them may read the balances and the rosters.
             KeptObjects.Build(s);
-            PlaceholderScene.Build(s);
+            PlaceholderScene.Build(s, garage: catalog.Contains(SceneControll.GarageScene));
+            if (developmentGarage)
+            {
+                s.Create("Development start").Add(new DevelopmentGarageStart());
+            }
             if (developmentLevel is int level)
             {
                 s.Create("Development start").Add(new DevelopmentStart { level = level });
             }
         });
+        catalog.Add(1, Garage.GarageScene.Name, Garage.GarageScene.Build);
         LevelScene.Register(catalog);
         // Development scenes, reachable with --scene.
         catalog.Add(40, Scenes.Demo.FacilitiesScene.Name, Scenes.Demo.FacilitiesScene.Build);
         Scenes.TestTrackScene.Register(catalog);
         Scenes.TrackObstacles.Register(catalog);
-        return catalog;
+        return GameStatics.ReleaseOnUnload(catalog);
     }
 
     /// <summary>True when <paramref name="buildIndex"/> is the scene of a level.</summary>
     public static bool IsLevel(int buildIndex) =>
-        buildIndex >= LevelFlow.FirstLevelScene && buildIndex < LevelFlow.FirstLevelScene + LevelLayouts.All.Count;
+        buildIndex >= SceneControll.FirstLevelScene && buildIndex < SceneControll.FirstLevelScene + LevelLayouts.All.Count;
 }

@@ -9,13 +9,18 @@ namespace Dustline.Scenes;
 
 /// <summary>
 /// The objects that the first scene makes and every later scene keeps, in the order their reads require: the
-/// balances load before anything reads them, the roster registers before the saved grades are loaded into its
-/// cars, and those load before the cars' first frame.
+/// level index and the balances load before anything reads them, the roster registers before the saved grades
+/// are loaded into its cars, and those load before the cars' first frame.
 /// </summary>
 internal static class KeptObjects
 {
     public static void Build(Scene scene)
     {
+        SceneObject flow = scene.Create("Scene flow");
+        flow.Add(new SceneControll());
+        // The back key works in every scene.
+        flow.Add(new Quit());
+
         scene.Create("Currency").Add(new Currency());
 
         SceneObject rosterObject = scene.Create("Roster cars");
@@ -29,12 +34,13 @@ internal static class KeptObjects
             carObject.SetParent(rosterObject, keepWorldPose: false);
             Car car = carObject.GetComponent<Car>()!;
             // Parked below the world until a level places it.
-            carObject.Position = LevelFlow.ParkingPlace;
+            carObject.Position = SceneControll.ParkingPlace;
             car.rb?.Freeze();
             roster.allCars.Add(car);
         }
 
-        // The saved grades are loaded here, once the roster is registered and before its cars' first frame.
+        // Created after the roster registers and before its cars' first frame, where they compute their stats.
+        scene.Create("Save data").Add(new SaveLoad());
 
         var levels = scene.Create("Start positions").Add(new LvLPoints());
         levels.Lvl.AddRange(LevelLayouts.StartPositions());

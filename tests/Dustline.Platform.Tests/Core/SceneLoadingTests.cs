@@ -41,6 +41,26 @@ public sealed class SceneLoadingTests
     }
 
     [Fact]
+    public void TheCatalogHearsOfEveryUnloadAfterTheOldSceneIsDestroyedAndBeforeTheNextIsCreated()
+    {
+        SceneCatalog catalog = Catalog();
+        SceneObject? plain = null;
+        catalog.Unloaded += index => _journal.Add($"unloaded {index}, plain destroyed {plain!.IsDestroyed}");
+        using var host = new HeadlessHost(catalog);
+        host.Start(0);
+        plain = host.Engine.FindObject("plain")!;
+
+        host.Engine.Scenes.Load(1);
+        host.RunFrames(2);
+        host.Engine.Scenes.Load(1);
+        host.RunFrames(2);
+
+        // None for the first scene, which replaced nothing; one per switch after it, a reload included.
+        Assert.Equal(["unloaded 0, plain destroyed True", "second:Create", "unloaded 1, plain destroyed True", "second:Create"],
+            _journal.Where(e => e.StartsWith("unloaded", StringComparison.Ordinal) || e.StartsWith("second:Create", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ASwitchAskedForTwiceInAFrameLoadsTheLastOneOnly()
     {
         using var host = new HeadlessHost(Catalog());

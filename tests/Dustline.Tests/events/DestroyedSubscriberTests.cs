@@ -26,7 +26,7 @@ public sealed class DestroyedSubscriberTests : GameTest, IDisposable
                 _after = new SceneObject("after", keep).Add(new Subscriber { Log = _log });
             })
             .Add(1, "second", s => s.Create("empty"));
-        _host = new HeadlessHost(catalog).Start(0);
+        _host = new HeadlessHost(GameStatics.ReleaseOnUnload(catalog)).Start(0);
     }
 
     public void Dispose() => _host.Dispose();
@@ -92,6 +92,25 @@ public sealed class DestroyedSubscriberTests : GameTest, IDisposable
         ActionSystem.CarDestroyed();
 
         Assert.Equal([(Action)_before.On], ActionSystem.OnCarDestroyed!.GetInvocationList());
+    }
+
+    [Fact]
+    public void ASceneThatGoesTakesItsComponentsHandlersOffEveryListUnraised()
+    {
+        Action pinned = () => _log.Add("lambda");
+        foreach (HubEvent e in HubEvent.All.Values)
+        {
+            e.Add(_doomed);
+            e.Add(_before);
+            e.Add(_doomed);
+        }
+        ActionSystem.OnCarFinished += pinned;
+
+        End("scene change");
+
+        // What is left is the persistent component's, once per list, and a handler that belongs to no component.
+        Assert.Equal(HubEvent.All.Count + 1, GameStatics.HubHandlerCount);
+        Assert.Equal([(Action)_before.On, pinned], ActionSystem.OnCarFinished!.GetInvocationList());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustline.Cars;
+using Dustline.Events;
 using Dustline.Level;
 
 namespace Dustline.Tests.Level;
@@ -82,6 +83,39 @@ public sealed class HedgehogContestTests : GameTest
         Assert.Equal(4f, f.Car.currentSpeed, 4);
         Assert.Equal(17f, f.Car.HitPointsLeft);
         Assert.False(f.Active);
+    }
+
+    [Theory]
+    [InlineData(TypeTrap.LittleRock)]
+    [InlineData(TypeTrap.Tree)]
+    [InlineData(TypeTrap.Fence)]
+    [InlineData(TypeTrap.Beton)]
+    public void AChipLowersTheHitPointsBeforeTheAwardIsRaised(TypeTrap kind)
+    {
+        using var f = TrapFixture.Of(kind, hp: 10f);
+        var seen = new List<float>();
+        ActionSystem.OnAddParts += _ => seen.Add(f.HP);
+        LevelRig.SetStrength(f.Car, 4f);
+
+        f.Contact(f.Car);
+
+        Assert.Equal([6f], seen);
+    }
+
+    [Theory]
+    [InlineData(TypeTrap.LittleRock)]
+    [InlineData(TypeTrap.Tree)]
+    [InlineData(TypeTrap.Fence)]
+    [InlineData(TypeTrap.Beton)]
+    public void AFailingListenerOfTheAwardCannotLeaveAChippedObstacleWhole(TypeTrap kind)
+    {
+        using var f = TrapFixture.Of(kind, hp: 10f);
+        ActionSystem.OnAddParts += _ => throw new InvalidOperationException("a listener fails");
+        LevelRig.SetStrength(f.Car, 4f);
+
+        Assert.Throws<InvalidOperationException>(() => f.Contact(f.Car));
+
+        Assert.Equal(6f, f.HP, 4);
     }
 
     [Fact]

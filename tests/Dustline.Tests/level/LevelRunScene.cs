@@ -29,7 +29,8 @@ internal sealed class LevelRunScene : IDisposable
             .Add(2, "level 0", Build)
             .Add(3, "level 1", Build);
         Host = new HeadlessHost(catalog).Start(0);
-        Host.Engine.Scenes.Load(level + LevelFlow.FirstLevelScene);
+        SceneControll.currentLvl = level;
+        Host.Engine.Scenes.Load(level + SceneControll.FirstLevelScene);
         Host.RunFrames(2);
     }
 

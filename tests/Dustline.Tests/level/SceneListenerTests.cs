@@ -1,6 +1,7 @@
 using Dustline.Cameras;
 using Dustline.Economy;
 using Dustline.Events;
+using Dustline.Flow;
 
 namespace Dustline.Tests.Level;
 
@@ -148,6 +149,7 @@ public sealed class SceneListenerTests : GameTest
         var first = run.Listener;
         ActionSystem.AddParts(5);
 
+        SceneControll.currentLvl = 1;
         run.Host.Engine.Scenes.Load(3);
         run.Host.RunFrames(2);
         ActionSystem.AddParts(2);

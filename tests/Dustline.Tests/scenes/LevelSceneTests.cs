@@ -23,9 +23,11 @@ public sealed class LevelSceneTests : GameTest
             names.Add(root.Name);
         }
 
-        Assert.Equal(["Currency", "Roster cars", "Start positions", "Ready cars"], names.GetRange(0, 4));
-        Assert.NotNull(first.Roots[0].GetComponent<Currency>());
-        Assert.NotNull(first.Roots[1].GetComponent<SceneCars>());
+        Assert.Equal(["Scene flow", "Currency", "Roster cars", "Save data", "Start positions", "Ready cars"], names.GetRange(0, 6));
+        Assert.NotNull(first.Roots[0].GetComponent<SceneControll>());
+        Assert.NotNull(first.Roots[1].GetComponent<Currency>());
+        Assert.NotNull(first.Roots[2].GetComponent<SceneCars>());
+        Assert.NotNull(first.Roots[3].GetComponent<SaveLoad>());
     }
 
     [Fact]
@@ -43,7 +45,7 @@ public sealed class LevelSceneTests : GameTest
         host.RunSeconds(1f);
         foreach (Car car in roster.allCars)
         {
-            Assert.Equal(LevelFlow.ParkingPlace, car.SceneObject.Position);
+            Assert.Equal(SceneControll.ParkingPlace, car.SceneObject.Position);
             Assert.True(car.rb!.IsFrozen);
             Assert.True(car.SceneObject.IsPersistent);
             // Its stats were set up at its first frame.
@@ -92,7 +94,7 @@ public sealed class LevelSceneTests : GameTest
             }
             else
             {
-                Assert.Equal(LevelFlow.ParkingPlace, car.SceneObject.Position);
+                Assert.Equal(SceneControll.ParkingPlace, car.SceneObject.Position);
             }
         }
         Assert.True(PreviewCamera.isActive);

@@ -8,7 +8,7 @@ namespace Dustline.Tests.Scenes;
 public sealed class PlaceholderSceneTests : GameTest
 {
     [Fact]
-    public void TheCarDrivesItsCircleAndTheHornButtonChangesTheStatus()
+    public void TheCarDrivesItsCircleTheHornButtonChangesTheStatusAndTheGarageButtonLeadsToTheGarage()
     {
         using var host = new HeadlessHost(GameScenes.Catalog());
         host.Start(0);
@@ -21,12 +21,15 @@ public sealed class PlaceholderSceneTests : GameTest
         TextLabel status = host.Engine.FindObject("Status")!.GetComponent<TextLabel>()!;
         PushButton horn = host.Engine.FindObject("HornButton")!.GetComponent<PushButton>()!;
         PushButton garage = host.Engine.FindObject("GarageButton")!.GetComponent<PushButton>()!;
-        host.Tap(garage);
         Assert.Equal("Tap the horn", status.Text);
         host.Tap(horn);
         Assert.Equal("Beep beep!", status.Text);
         host.Tap(horn);
         Assert.Equal("Beep beep! ×2", status.Text);
         Assert.Contains(host.Engine.FindComponents<MeshRenderer>(), m => m.BlobShadow);
+
+        host.Tap(garage);
+        host.RunFrames(1);
+        Assert.Equal(1, host.Engine.Scenes.ActiveSceneIndex);
     }
 }

@@ -17,7 +17,8 @@ public static class CarCatalog
     // From light and quick to heavy and slow. Strength is mass × speed / 1000, so the light cars are fast but hit soft
     // and lose the most speed in a hit (a hit keeps 1 − 100 × speed fall / mass of the speed); the heavy ones take long
     // to get going but break what they reach. Every mass is above 900, so even the hardest speed fall, 9, slows a car
-    // without throwing it backwards.
+    // without throwing it backwards. A car's grades cost more the more its grades are worth: the factor runs from 1 for
+    // the buggy to 4 for the tractor, whose armour grade adds the most mass and armour of all.
     private static readonly CarValues[] s_values =
     [
         // The buggy: quickest off the line and the nimblest, the weakest hit, thrown about by every obstacle.
@@ -25,16 +26,16 @@ public static class CarCatalog
             Mass: 1000f, Armor: 50f, SpeedGradePercent: 10f, ArmorGradePercent: 12f, Multiplier: 1),
         // The tractor: slow to start and to turn, barely slowed by anything, the most armour.
         new(TypeCar.Tractor, ID: 1, "Tractor", Speed: 6f, Acceleration: 2.5f, MaxSpeed: 15f, TurnBraking: 1.5f, RotateAngle: 40f,
-            Mass: 2600f, Armor: 180f, SpeedGradePercent: 6f, ArmorGradePercent: 10f, Multiplier: 3),
+            Mass: 2600f, Armor: 180f, SpeedGradePercent: 6f, ArmorGradePercent: 10f, Multiplier: 4),
         // The rally car: the all-rounder, keeps its speed through the turns.
         new(TypeCar.Rally, ID: 2, "Rally", Speed: 11f, Acceleration: 6f, MaxSpeed: 28f, TurnBraking: 0.8f, RotateAngle: 70f,
-            Mass: 1250f, Armor: 70f, SpeedGradePercent: 10f, ArmorGradePercent: 10f, Multiplier: 1),
+            Mass: 1250f, Armor: 70f, SpeedGradePercent: 10f, ArmorGradePercent: 10f, Multiplier: 2),
         // The hot rod: the highest top speed and the hardest hit flat out, but it turns late and bleeds speed doing it.
         new(TypeCar.Rodfor, ID: 3, "Rodfor", Speed: 10f, Acceleration: 6.5f, MaxSpeed: 32f, TurnBraking: 3f, RotateAngle: 45f,
-            Mass: 1450f, Armor: 80f, SpeedGradePercent: 8f, ArmorGradePercent: 10f, Multiplier: 2),
+            Mass: 1450f, Armor: 80f, SpeedGradePercent: 8f, ArmorGradePercent: 10f, Multiplier: 3),
         // The hill climber: heavy, tough and steady.
         new(TypeCar.Hill_Climber, ID: 4, "Hill Climber", Speed: 8f, Acceleration: 3.5f, MaxSpeed: 20f, TurnBraking: 2f, RotateAngle: 50f,
-            Mass: 1900f, Armor: 130f, SpeedGradePercent: 8f, ArmorGradePercent: 12f, Multiplier: 2),
+            Mass: 1900f, Armor: 130f, SpeedGradePercent: 8f, ArmorGradePercent: 12f, Multiplier: 3),
     ];
 
     /// <summary>The values of a kind.</summary>

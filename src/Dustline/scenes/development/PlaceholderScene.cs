@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Flow;
 using Dustline.Platform.Core;
 using Dustline.Platform.Effects;
 using Dustline.Platform.Rendering;
@@ -16,7 +17,8 @@ internal static class PlaceholderScene
     private static readonly Rgba Sand = new(218, 180, 124);
     private static readonly Rgba Asphalt = new(68, 66, 70);
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene; its GARAGE button works when <paramref name="garage"/> says the build has a garage.</summary>
+    public static void Build(Scene scene, bool garage = false)
     {
         SceneObject camera = scene.Create("Camera");
         camera.Position = new Vector3(-3f, 7.5f, -15f);
@@ -42,7 +44,7 @@ internal static class PlaceholderScene
         BuildProps(scene);
         BuildCar(scene);
         BuildPickup(scene);
-        BuildScreen(scene);
+        BuildScreen(scene, garage);
     }
 
     private static void BuildGround(Scene scene)
@@ -222,7 +224,7 @@ internal static class PlaceholderScene
         Shape(pickup, Primitive.Sphere, Vector3.Zero, new Vector3(1.7f), new Rgba(255, 220, 120, 60), unlit: true);
     }
 
-    private static void BuildScreen(Scene scene)
+    private static void BuildScreen(Scene scene, bool garageReady)
     {
         SceneObject screen = scene.Create("Screen");
 
@@ -270,11 +272,14 @@ internal static class PlaceholderScene
         honk.Position = new Vector2(-110f, -40f);
         honk.Size = new Vector2(200f, 68f);
         honk.Bind(horn.Honk);
-        var garage = Child(screen, "GarageButton", Vector3.Zero).Add(new PushButton { Caption = "GARAGE", FontSize = 30f, IsEnabled = false, Colour = new Rgba(80, 170, 220) });
+        var garage = Child(screen, "GarageButton", Vector3.Zero).Add(new PushButton { Caption = "GARAGE", FontSize = 30f, IsEnabled = garageReady, Colour = new Rgba(80, 170, 220) });
         garage.Anchor(0.5f, 1f);
         garage.Position = new Vector2(110f, -40f);
         garage.Size = new Vector2(200f, 68f);
+        garage.Bind(StartGarageScene);
     }
+
+    private static void StartGarageScene() => SingleInstance.Live(SceneControll.instance)?.StartGarageScene();
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
     {

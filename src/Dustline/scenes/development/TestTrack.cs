@@ -38,7 +38,7 @@ internal sealed class TestTrack : Component
 
     public override void OnBegin()
     {
-        // No removal is needed when the track is left: the hubs skip the handlers of a destroyed component.
+        // No removal is needed when the track is left: the hubs drop the handlers of its components when it goes.
         ActionSystem.OnCarDestroyed += CarDestroyed;
         ActionSystem.OnCarFinished += CarFinished;
     }

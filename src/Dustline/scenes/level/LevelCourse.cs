@@ -9,8 +9,9 @@ namespace Dustline.Scenes;
 
 /// <summary>
 /// What a level's cars meet on their way down the course: the obstacles of its layout, the zombies wandering the
-/// verges, rocky canyon walls on both sides that wreck a car that leaves the road, so that every launch ends at
-/// an obstacle or at the gate, and the gate itself with its health bar.
+/// verges, rocky canyon walls on both sides and behind the start that wreck a car that leaves the road, the guard
+/// of the course's bounds, so that every launch ends at an obstacle or at the gate, and the gate itself with its
+/// health bar.
 /// </summary>
 internal static class LevelCourse
 {
@@ -33,6 +34,7 @@ internal static class LevelCourse
         }
 
         Canyon(course, level);
+        Guard(course, level);
 
         SceneObject gateObject = Place(course, ObstacleCatalog.Gate(level.RoadWidth), level.Gate, 0f);
         Gates gate = ObstacleCatalog.GateOf(gateObject);
@@ -82,14 +84,40 @@ internal static class LevelCourse
             Wall(course, "Canyon spur", new Vector3(side * (inner + half + 1f) * 0.5f, 0f, to + 0.9f), new Vector3(half + 1f - inner, 4f, 1f));
             for (float z = from; z < to + 6f; z += 3.2f)
             {
-                float size = 2.6f + (float)random.NextDouble() * 2.2f;
-                new SceneObject("Canyon rock", course)
-                {
-                    LocalPosition = new Vector3(side * (half + 1.2f + (float)random.NextDouble() * 1.5f), size * 0.3f, z),
-                    LocalEulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f),
-                }.Add(new MeshRenderer { Shape = Primitive.Sphere, Colour = CanyonRock.Shade(0.85f + (float)random.NextDouble() * 0.3f), Scale = new Vector3(size * 1.2f, size * 0.9f, size) });
+                Rock(course, random, new Vector3(side * (half + 1.2f + (float)random.NextDouble() * 1.5f), 0f, z));
             }
         }
+        // The canyon is closed behind the start pad too: a car turned round there is wrecked, not lost in the desert.
+        Wall(course, "Canyon end", new Vector3(0f, 0f, from - 1f), new Vector3(half * 2f + 4f, 4f, 2f));
+        for (float x = -half - 1f; x <= half + 1f; x += 3.2f)
+        {
+            Rock(course, random, new Vector3(x, 0f, from - 1.2f - (float)random.NextDouble() * 1.5f));
+        }
+    }
+
+    private static void Rock(SceneObject course, Random random, Vector3 foot)
+    {
+        float size = 2.6f + (float)random.NextDouble() * 2.2f;
+        new SceneObject("Canyon rock", course)
+        {
+            LocalPosition = foot + new Vector3(0f, size * 0.3f, 0f),
+            LocalEulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f),
+        }.Add(new MeshRenderer { Shape = Primitive.Sphere, Colour = CanyonRock.Shade(0.85f + (float)random.NextDouble() * 0.3f), Scale = new Vector3(size * 1.2f, size * 0.9f, size) });
+    }
+
+    /// <summary>
+    /// The bounds of the course: the middle of the rock walls on both sides and behind the start, a little past the
+    /// gate, and under the ground. Any car driving beyond them got out some way the walls did not catch.
+    /// </summary>
+    private static void Guard(SceneObject course, LevelLayout level)
+    {
+        new SceneObject("Course guard", course).Add(new CourseGuard
+        {
+            halfWidth = level.CanyonHalfWidth + 1f,
+            nearEnd = level.RoadFrom - 1f,
+            farEnd = level.Gate.Z + 3f,
+            floor = -2f,
+        });
     }
 
     private static void Wall(SceneObject course, string name, Vector3 foot, Vector3 size)

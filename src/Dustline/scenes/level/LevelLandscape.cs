@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Physics;
 using Dustline.Platform.Rendering;
@@ -105,6 +106,8 @@ internal static class LevelLandscape
             SceneObject post = new SceneObject("Gantry post", pad) { LocalPosition = new Vector3(x, 3.5f, 8f) };
             post.Add(new MeshRenderer { Shape = Primitive.Box, Colour = new Rgba(60, 60, 66), Scale = new Vector3(0.6f, 7f, 0.6f) });
             post.Add(new BoxCollider { Size = new Vector3(0.6f, 7f, 0.6f) });
+            // Steel standing against the rock wall: a car that runs into it is wrecked as on the rock, not pinned there.
+            post.Add(new Hedgehog { trap = TypeTrap.BigRock });
         }
         new SceneObject("Banner", pad) { LocalPosition = new Vector3(0f, 7.3f, 8f) }
             .Add(new MeshRenderer { Shape = Primitive.Box, Colour = Red, Scale = new Vector3(level.RoadWidth + 10.6f, 1.4f, 0.4f) });

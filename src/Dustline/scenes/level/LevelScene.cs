@@ -26,7 +26,7 @@ internal static class LevelScene
         for (int i = 0; i < LevelLayouts.All.Count; i++)
         {
             int level = i;
-            catalog.Add(level + LevelFlow.FirstLevelScene, $"Level {level + 1}: {LevelLayouts.All[level].Name}", s => Build(s, level));
+            catalog.Add(level + SceneControll.FirstLevelScene, $"Level {level + 1}: {LevelLayouts.All[level].Name}", s => Build(s, level));
         }
         return catalog;
     }

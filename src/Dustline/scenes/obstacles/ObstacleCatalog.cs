@@ -579,6 +579,8 @@ public static class ObstacleCatalog
             Mesh(tower, Primitive.Cylinder, new Vector3(0f, 8f, 0f), new Vector3(0.06f, 2.2f, 0.06f), GateSteel);
             Mesh(tower, Primitive.Box, new Vector3(side * -0.45f, 8.7f, 0f), new Vector3(0.9f, 0.55f, 0.03f), new Rgba(210, 40, 32));
             tower.Add(new BoxCollider { Size = new Vector3(1.4f, 6.6f, 1.6f), Center = new Vector3(0f, 3.3f, 0f) });
+            // A car that misses the doors and runs into stone is wrecked on it, not held there at full throttle.
+            tower.Add(new Hedgehog { trap = TypeTrap.BigRock });
         }
         Mesh(frame, Primitive.Box, new Vector3(0f, 5.4f, 0f), new Vector3(width + 2.8f, 0.9f, 0.9f), GateSteel.Shade(0.9f), gloss: 0.3f);
         for (int k = 0; k < 16; k++)

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Dustline.Cars;
+using Dustline.Platform.Input;
+using Dustline.Scenes;
+using Xunit.Abstractions;
+
+namespace Dustline.Tests.Level;
+
+/// <summary>
+/// The first level can never trap the player: whatever the steering, every launch ends in a wreck or a finish in a
+/// bounded time, and the level reaches its result panel.
+/// </summary>
+public sealed class LevelEscapeTests : GameTest
+{
+    private readonly ITestOutputHelper _output;
+
+    public LevelEscapeTests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>Turned right or left hard at the start: the car turns round and drives back past the start pad.</summary>
+    public static TheoryData<string, int, Key, float> TurnsRound() => new()
+    {
+        { "middle car, right for 2.6 s", 1, Key.D, 2.6f },
+        { "middle car, left for 3 s", 1, Key.Left, 3f },
+        { "left car, right for 2.6 s", 0, Key.Right, 2.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnsRound))]
+    public void ACarTurnedRoundIsWreckedBehindTheStartPad(string how, int place, Key key, float seconds)
+    {
+        using var drive = new LevelDrive();
+        drive.Enter(TypeCar.Buggy, TypeCar.Rally, TypeCar.Rodfor);
+        Car car = drive.Cars[place];
+        float startZ = car.SceneObject.Position.Z;
+
+        drive.Launch(car);
+        drive.Host.Input.Hold(key);
+        drive.Host.RunSeconds(seconds);
+        drive.Host.Input.Release(key);
+
+        Assert.True(drive.Host.RunUntil(() => car.Run != CarRun.Driving, 8f), $"{how}: still driving at {car.SceneObject.Position}");
+        Assert.Equal(CarRun.Wrecked, car.Run);
+        // Wrecked behind the start line, inside the canyon, not lost out in the desert.
+        Vector3 at = car.SceneObject.Position / LevelLayout.Scale;
+        LevelLayout layout = LevelLayouts.All[0];
+        Assert.True(at.Z < startZ / LevelLayout.Scale && at.Z > layout.RoadFrom - 3f, $"{how}: wrecked at {at}");
+        Assert.InRange(at.X, -layout.CanyonHalfWidth, layout.CanyonHalfWidth);
+        Assert.True(drive.Host.RunUntil(() => drive.Destroyed == 1, 1.5f));
+        Assert.True(drive.WaitForLaunch(), "the next car cannot be launched");
+        Assert.Equal(1, drive.Destroyed);
+        Assert.Equal(0, drive.Finished);
+    }
+
+    /// <summary>Steered into the gantry's posts, or against a waiting car, at full throttle.</summary>
+    [Theory]
+    [InlineData(TypeCar.Rodfor, 2, Key.D, 1.1f)]
+    [InlineData(TypeCar.Buggy, 0, Key.D, 1.5f)]
+    [InlineData(TypeCar.Tractor, 2, Key.D, 2f)]
+    [InlineData(TypeCar.Rally, 0, Key.A, 1.2f)]
+    public void ACarSteeredIntoTheStartPadsSidesIsWreckedNotPinned(TypeCar kind, int place, Key key, float seconds)
+    {
+        using var drive = new LevelDrive();
+        var kinds = new List<TypeCar> { TypeCar.Hill_Climber, TypeCar.Tractor, TypeCar.Buggy, TypeCar.Rally, TypeCar.Rodfor };
+        kinds.Remove(kind);
+        kinds.Insert(place, kind);
+        drive.Enter([.. kinds[..3]]);
+        Car car = drive.Cars[place];
+        Assert.Equal(kind, car.typeCar);
+
+        drive.Launch(car);
+        drive.Host.Input.Hold(key);
+        drive.Host.RunSeconds(seconds);
+        drive.Host.Input.Release(key);
+
+        // Three seconds of no ground gained at the most, once it is held.
+        Assert.True(drive.Host.RunUntil(() => car.Run != CarRun.Driving, 6f), $"still driving at {car.SceneObject.Position}");
+        Assert.Equal(CarRun.Wrecked, car.Run);
+        Assert.True(drive.Host.RunUntil(() => drive.Destroyed == 1, 1.5f));
+        Assert.True(drive.WaitForLaunch(), "the next car cannot be launched");
+    }
+
+    [Fact]
+    public void EveryKindFromEveryPlaceSteeredAtRandomEndsEachLaunchAndEveryLevelReachesItsPanel()
+    {
+        const int Plays = 100;
+        const float LaunchBound = 45f;
+        float[] steering = [-1f, -0.5f, -0.2f, 0.2f, 0.5f, 1f];
+        var random = new Random(20270102);
+        using var drive = new LevelDrive();
+        int launches = 0, wins = 0;
+        double longest = 0;
+        var seen = new HashSet<(TypeCar, int)>();
+        for (int play = 0; play < Plays; play++)
+        {
+            // Turn by turn every kind stands at every start place.
+            var kinds = new TypeCar[3];
+            for (int i = 0; i < 3; i++)
+            {
+                kinds[i] = CarCatalog.Kinds[(i + play) % CarCatalog.Kinds.Count];
+            }
+            drive.Enter(kinds);
+            int outcomes = drive.Destroyed + drive.Finished;
+            int launched = 0;
+            // Some plays steer wildly, some hardly at all, so that wins come too.
+            double calm = random.NextDouble();
+            // The places in a random order.
+            int[] order = [0, 1, 2];
+            random.Shuffle(order);
+            foreach (int place in order)
+            {
+                if (drive.PanelShown)
+                {
+                    break;
+                }
+                Assert.True(drive.WaitForLaunch(), $"play {play}: the preview never handed over");
+                Car car = drive.Cars[place];
+                seen.Add((car.typeCar, place));
+                drive.Launch(car);
+                launched++;
+                double start = drive.Now;
+                int before = drive.Destroyed + drive.Finished;
+                double next = start;
+                bool ended = drive.Host.RunUntil(() =>
+                {
+                    if (drive.Host.Engine.Time.Now >= next)
+                    {
+                        drive.Host.Input.SetAxis(random.NextDouble() < calm ? 0f : steering[random.Next(steering.Length)]);
+                        // A hold of up to 3 s, long enough to turn any car round.
+                        next = drive.Host.Engine.Time.Now + 0.1 + random.NextDouble() * 2.9;
+                    }
+                    return drive.Destroyed + drive.Finished > before;
+                }, LaunchBound);
+                drive.Host.Input.SetAxis(null);
+                Assert.True(ended, $"play {play}: {car.CarName} from place {place} still {car.Run} after {LaunchBound} s at {car.SceneObject.Position}");
+                longest = Math.Max(longest, drive.Now - start);
+            }
+            Assert.True(drive.Host.RunUntil(() => drive.PanelShown, 1f), $"play {play}: no result panel after {launched} launches");
+            Assert.Equal(launched, drive.Destroyed + drive.Finished - outcomes);
+            launches += launched;
+            wins += drive.Listener.canvasCompleteLvl!.ActiveSelf ? 1 : 0;
+        }
+        _output.WriteLine($"{Plays} plays, {launches} launches, {wins} wins, the longest launch {longest:F1} s");
+        Assert.Equal(CarCatalog.Kinds.Count * 3, seen.Count);
+    }
+}
