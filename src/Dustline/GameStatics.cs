@@ -1,3 +1,4 @@
+using Dustline.Audio;
 using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Economy;
@@ -32,6 +33,8 @@ internal static class GameStatics
         FollowCamera.Reset();
         PreviewCamera.Reset();
         FB_manager.Reset();
+        SoundDirector.Reset();
+        Scenes.LevelLayouts.Reset();
     }
 
     /// <summary>Lets go of the old scene at every unload of <paramref name="catalog"/>.</summary>

@@ -1,3 +1,4 @@
+using Dustline.Flow;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
 using Dustline.Scenes;
@@ -20,7 +21,17 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        int start = options.Scene ?? 0;
+        if (options.Course != null)
+        {
+            (LevelLayout? course, string? problem) = CourseReader.ReadFile(options.Course);
+            if (course == null)
+            {
+                Console.Error.WriteLine($"dustline: {problem}");
+                return 2;
+            }
+            LevelLayouts.PlayAsFirstLevel(course);
+        }
+        int start = options.Scene ?? (options.Course != null ? SceneControll.FirstLevelScene : 0);
         SceneCatalog catalog = GameScenes.Catalog();
         if (!catalog.Contains(start))
         {

@@ -60,6 +60,14 @@ public sealed class Engine
     /// </summary>
     public Action<Exception, Component, string>? HookFailed { get; set; }
 
+    /// <summary>
+    /// Raised after every press of a live button, by a tap or from the keyboard: the button, and whether its handler
+    /// ran (false for a disabled button). The game's interface sounds listen here.
+    /// </summary>
+    public event Action<Ui.PushButton, bool>? ButtonPressed;
+
+    internal void NoteButtonPressed(Ui.PushButton button, bool ran) => ButtonPressed?.Invoke(button, ran);
+
     /// <summary>True once the game asked to end the application.</summary>
     public bool QuitRequested { get; private set; }
 

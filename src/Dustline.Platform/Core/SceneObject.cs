@@ -274,6 +274,23 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// Attaches <paramref name="component"/> just before <paramref name="existing"/>, so that its hooks are called
+    /// before that one's (a listener that must hear a contact before the rules act on it), and returns it.
+    /// </summary>
+    public T AddBefore<T>(Component existing, T component) where T : Component
+    {
+        int at = _components.IndexOf(existing);
+        if (at < 0)
+        {
+            throw new InvalidOperationException($"{existing.GetType().Name} is not attached to \"{Name}\"");
+        }
+        Add(component);
+        _components.RemoveAt(_components.Count - 1);
+        _components.Insert(at, component);
+        return component;
+    }
+
     /// <summary>Creates, attaches and returns a component of type <typeparamref name="T"/>.</summary>
     public T AddComponent<T>() where T : Component, new() => Add(new T());
 

@@ -14,6 +14,7 @@ public static class CommandLine
           --height H          window height in pixels (default 720)
           --fullscreen        start in full screen
           --scene INDEX       start in another scene (development)
+          --course FILE       play a course file as the first level
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame to FILE before quitting
           --seed N            seed of the random source (default 1)
@@ -63,6 +64,16 @@ public static class CommandLine
                         return (null, "--screenshot needs a file name");
                     }
                     o = o with { Screenshot = v };
+                    break;
+                }
+                case "--course":
+                {
+                    string? v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        return (null, "--course needs a course file");
+                    }
+                    o = o with { Course = v };
                     break;
                 }
                 case "--multisampling":

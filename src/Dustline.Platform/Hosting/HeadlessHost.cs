@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Rendering;
@@ -37,7 +38,9 @@ public sealed class HeadlessHost : IDisposable
             Random = new SeededRandom(seed),
             Social = social ?? new NullSocialSdk(),
             StoreLink = storeLink ?? new HostOptions().StoreLink,
+            Sound = new SoundMixer(SoundOutput),
         };
+        Context.Sound.Attach(Engine);
         Game.Install(Context);
     }
 
@@ -55,6 +58,12 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The preference store in the data folder.</summary>
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The silent sound output: what was played, and the mix while capturing.</summary>
+    public SilentSoundOutput SoundOutput { get; } = new();
+
+    /// <summary>The game's sound mixer.</summary>
+    public SoundMixer Sound => Context.Sound;
 
     /// <summary>The services installed as <see cref="Game"/>'s.</summary>
     public GameContext Context { get; }

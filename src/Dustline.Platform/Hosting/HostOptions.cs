@@ -18,6 +18,9 @@ public sealed record HostOptions
     /// <summary>The scene to start in (--scene); null: the game's first scene.</summary>
     public int? Scene { get; init; }
 
+    /// <summary>A course file to play as the first level (--course); null: the game's own.</summary>
+    public string? Course { get; init; }
+
     /// <summary>Quit after this many frames (--frames); null: run until closed.</summary>
     public int? Frames { get; init; }
 

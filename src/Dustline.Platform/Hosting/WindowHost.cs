@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Rendering;
@@ -10,9 +12,10 @@ namespace Dustline.Platform.Hosting;
 /// The engine in a real window: it sets up the services (the data folder, the log "dustline.log" there, echoed
 /// to standard output, the preference store, the seeded random source, the social SDK, the store link and the
 /// clipboard), opens a resizable window and runs frames (input, the engine's frame, drawing) until the window
-/// closes, the game quits or the frame limit of the command line is reached. Minimising the window pauses the
-/// game and restoring it resumes it; ending sends a pause first. A hook that throws is logged with its stack
-/// and the game goes on.
+/// closes, the game quits, the process is asked to end (SIGTERM, SIGINT or SIGHUP) or the frame limit of the
+/// command line is reached. Minimising the window pauses the game and restoring it resumes it; every way of
+/// ending sends a pause first, so the game can save. A hook that throws is logged with its stack and the game
+/// goes on.
 /// </summary>
 public static class WindowHost
 {
@@ -21,6 +24,9 @@ public static class WindowHost
 
     /// <summary>The name of the log file in the data folder.</summary>
     public const string LogFileName = "dustline.log";
+
+    // Set by a signal handler on another thread; the frame loop reads it.
+    private static volatile bool s_endAsked;
 
     /// <summary>
     /// Runs the game from scene <paramref name="startScene"/> of <paramref name="catalog"/> and returns the
@@ -73,9 +79,16 @@ public static class WindowHost
             StoreLink = options.StoreLink,
             Clipboard = clipboard,
         };
+        context.Sound.Attach(engine);
         Game.Install(context);
+        s_endAsked = false;
+        // Asked to end from outside, the game leaves the way the window's close button does: through its pause.
+        using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
+        using PosixSignalRegistration onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToEnd);
+        using PosixSignalRegistration onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, AskToEnd);
         bool windowOpen = false;
         bool audio = false;
+        RaylibSoundOutput? speaker = null;
         Renderer? renderer = null;
         try
         {
@@ -111,6 +124,18 @@ public static class WindowHost
                 Raylib.InitAudioDevice();
                 audio = Raylib.IsAudioDeviceReady();
             }
+            if (audio)
+            {
+                speaker = new RaylibSoundOutput();
+            }
+            if (speaker is { IsOpen: true })
+            {
+                context.Sound.Output = speaker;
+            }
+            else
+            {
+                log.Write("no sound device: the game plays silent");
+            }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
             RunFrames(engine, renderer, options, log);
@@ -128,6 +153,7 @@ public static class WindowHost
         finally
         {
             renderer?.Dispose();
+            speaker?.Dispose();
             if (audio)
             {
                 Raylib.CloseAudioDevice();
@@ -157,13 +183,19 @@ public static class WindowHost
     /// <summary>False on a Linux machine with no sound card at all, where the sound library would only complain.</summary>
     private static bool MayHaveSound() => !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd");
 
+    private static void AskToEnd(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        s_endAsked = true;
+    }
+
     private static void RunFrames(Engine engine, Renderer renderer, HostOptions options, Log log)
     {
         int frames = 0;
         bool paused = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || s_endAsked)
             {
                 break;
             }

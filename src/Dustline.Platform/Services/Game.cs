@@ -1,3 +1,4 @@
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 
@@ -59,6 +60,9 @@ public static class Game
 
     /// <summary>The system clipboard (a memory one where there is no window).</summary>
     public static IClipboard Clipboard => Context.Clipboard;
+
+    /// <summary>The game's sound: its clips, volumes and the mix.</summary>
+    public static SoundMixer Sound => Context.Sound;
 
     /// <summary>Ends the application after this frame.</summary>
     public static void Quit() => Context.Engine.Quit();

@@ -1,3 +1,4 @@
+using Dustline.Platform.Audio;
 using Dustline.Platform.Core;
 
 namespace Dustline.Platform.Services;
@@ -28,4 +29,7 @@ public sealed class GameContext
 
     /// <summary>The system clipboard; a <see cref="MemoryClipboard"/> unless the host has a real one.</summary>
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
+    /// <summary>The game's sound; silent, recording what it plays, unless the host opened a sound device.</summary>
+    public SoundMixer Sound { get; init; } = new(new SilentSoundOutput());
 }

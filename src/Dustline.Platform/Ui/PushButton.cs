@@ -54,11 +54,17 @@ public sealed class PushButton : Widget
     /// <summary>Runs the handler as a tap would, if the button is live and enabled; true when it ran.</summary>
     public bool Press()
     {
-        if (!IsEnabled || !IsLive || _handler == null)
+        if (!IsLive)
         {
             return false;
         }
-        _handler();
-        return true;
+        bool runs = IsEnabled && _handler != null;
+        if (runs)
+        {
+            _handler!();
+        }
+        // Heard after the handler, so the sound of what it did (a purchase, a car chosen) may take the click's place.
+        SceneObjectOrNull?.Engine?.NoteButtonPressed(this, runs);
+        return runs;
     }
 }

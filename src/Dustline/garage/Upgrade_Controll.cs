@@ -1,6 +1,7 @@
 using Dustline.Cars;
 using Dustline.Economy;
 using Dustline.Events;
+using Dustline.Flow;
 using Dustline.Level;
 using Dustline.Platform.Core;
 
@@ -150,6 +151,6 @@ public sealed class Upgrade_Controll : Component
         {
             return 0;
         }
-        return table.ForLevel(GarageLevel.Current).Position.Count;
+        return table.ForLevel(SceneControll.currentLvl).Position.Count;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Audio;
 using Dustline.Cars;
 using Dustline.Economy;
 using Dustline.Flow;
@@ -42,10 +43,14 @@ internal static class KeptObjects
         // Created after the roster registers and before its cars' first frame, where they compute their stats.
         scene.Create("Save data").Add(new SaveLoad());
 
+        // The courses were read at start-up; a file left out is told in the log once the log is there.
+        LevelLayouts.ReportProblems();
         var levels = scene.Create("Start positions").Add(new LvLPoints());
         levels.Lvl.AddRange(LevelLayouts.StartPositions());
 
         var list = scene.Create("Ready cars").Add(new CarList { LvLPoints = levels });
         list.allCars.AddRange(roster.allCars);
+
+        scene.Create("Sound").Add(new SoundDirector());
     }
 }

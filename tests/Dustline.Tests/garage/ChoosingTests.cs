@@ -132,21 +132,15 @@ public sealed class ChoosingTests : GameTest
 
         for (int step = 0; step < 1500; step++)
         {
-            if (random.Next(4) == 0)
+            // A control's place, shown or not, or a press anywhere else on the screen, as a restless player's.
+            System.Numerics.Vector2 p = random.Next(4) == 0
+                ? new System.Numerics.Vector2(random.Next(1, 1280), random.Next(1, 720))
+                : buttons[random.Next(buttons.Count)].ScreenRect(1280, 720).Center;
+            if (start.Contains(p) || map.Contains(p))
             {
-                // A press anywhere else on the screen, as a restless player's.
-                var p = new System.Numerics.Vector2(random.Next(1, 1280), random.Next(1, 720));
-                if (start.Contains(p) || map.Contains(p))
-                {
-                    continue;
-                }
-                garage.Host.ClickAt(Canvas.ToPointer(p, 720));
+                continue;
             }
-            else
-            {
-                PushButton b = buttons[random.Next(buttons.Count)];
-                garage.Host.ClickAt(Canvas.ToPointer(b.ScreenRect(1280, 720).Center, 720));
-            }
+            garage.Host.ClickAt(Canvas.ToPointer(p, 720));
 
             int[] chosen = garage.Chosen;
             Assert.True(chosen.Distinct().Count() == chosen.Length, $"step {step}: a car chosen twice: {string.Join(", ", chosen)}");

@@ -15,7 +15,10 @@ internal sealed class DevelopmentStart : Component
 {
     internal int level;
 
-    public override void OnBegin()
+    public override void OnBegin() => EnterLevel(level);
+
+    /// <summary>Chooses the roster's first cars as the garage's cards do and starts <paramref name="level"/> as the garage starts it.</summary>
+    internal static void EnterLevel(int level)
     {
         SceneCars roster = SingleInstance.Live(SceneCars.instance) ?? throw new InvalidOperationException("no roster of cars is loaded");
         LvLPoints table = SingleInstance.Live(LvLPoints.instance) ?? throw new InvalidOperationException("no table of start positions is loaded");

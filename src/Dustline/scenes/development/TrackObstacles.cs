@@ -1,4 +1,6 @@
 using System.Numerics;
+using Dustline.Audio;
+using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Navigation;
 
@@ -66,7 +68,9 @@ internal static class TrackObstacles
         Place(scene, ObstacleCatalog.Zombie(), new Vector3(10.5f, 0f, 112f));
 
         SceneObject gate = Place(scene, ObstacleCatalog.Gate(RoadWidth), new Vector3(0f, 0f, GateZ));
-        scene.AddRoot(ObstacleCatalog.GateBar(ObstacleCatalog.GateOf(gate)));
+        Gates gates = ObstacleCatalog.GateOf(gate);
+        gates.SceneObject.Add(new GateSound { gate = gates });
+        scene.AddRoot(ObstacleCatalog.GateBar(gates));
     }
 
     private static void View(Scene scene, Vector3 from, Vector3 at, int grade = 0, int autoLaunch = -1)
@@ -93,6 +97,7 @@ internal static class TrackObstacles
     {
         scene.AddRoot(built);
         built.Position = at;
+        ObstacleSound.Fit(built);
         return built;
     }
 }

@@ -34,7 +34,7 @@ internal static class GarageScene
         {
             choosePosition = new Vector3(0f, 3.6f, -10.5f),
             chooseTarget = new Vector3(0f, -2.6f, 3f),
-            panelPosition = new Vector3(3.4f, 3.2f, -9.5f),
+            panelPosition = new Vector3(3.9f, 3.6f, -11f),
             panelTarget = new Vector3(3.6f, 0.6f, 1f),
         });
 
@@ -74,8 +74,17 @@ internal static class GarageScene
         back.Bind(garage.ClosePanel, upgrade);
         camera.upgradePanel = upgrade;
 
+        // The ready counter gives the level caption and the help panel; its start spends no fuel, so no control is bound to it.
+        var counter = scene.Create("Ready counter").Add(new UiController { currentLvl = level });
+        (PushButton help, SceneObject helpPanel, PushButton gotIt) = GarageScreen.HelpPanel(scene);
+        help.Bind(counter.OpenPanel, helpPanel);
+        gotIt.Bind(counter.ClosePanel, helpPanel);
+        map.Bind(GoToMap);
+
         scene.Create("Event controll").Add(new EventControll { upgrade_Controll = garage, choose_Car = fuel });
     }
+
+    private static void GoToMap() => SingleInstance.Live(SceneControll.instance)?.StartMapScene();
 
     /// <summary>A burst of sparks and a puff of workshop dust around the turntable, played on every purchase.</summary>
     private static List<Effect> UpgradeEffects(Scene scene)

@@ -75,6 +75,42 @@ internal static class GarageScreen
         return (level, gaugeComponent);
     }
 
+    /// <summary>The "?" button beside the title and the panel it opens, which says how the garage works.</summary>
+    public static (PushButton Open, SceneObject Panel, PushButton Close) HelpPanel(Scene scene)
+    {
+        var open = scene.Create("Help button").Add(new PushButton { Caption = "?", FontSize = 34f, Colour = Blue, Roundness = 1f });
+        open.Anchor(0f, 0f);
+        open.Position = new Vector2(396f, 20f);
+        open.Size = new Vector2(62f, 62f);
+
+        SceneObject panel = scene.Create("Help panel");
+        panel.Add(new ImageBox { Colour = new Rgba(10, 8, 6, 150) }).Stretch();
+        SceneObject box = new SceneObject("Box", panel);
+        var frame = box.Add(new ImageBox { Colour = Panel, Roundness = 0.08f, OutlineWidth = 3f, OutlineColour = Gold.WithAlpha(220) });
+        frame.Anchor(0.5f, 0.5f);
+        frame.Size = new Vector2(760f, 440f);
+        Text(box, "Title", "HOW THE GARAGE WORKS", 40f, Gold, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(700f, 50f));
+        string[] lines =
+        [
+            "ADD as many cars as the level has start places.",
+            "REMOVE takes a chosen car out again.",
+            "UPGRADE shows a car on the turntable: spend Parts on its",
+            "speed and control grades or its armour and damage grades.",
+            "START takes the chosen cars into the level for 1 fuel canister.",
+            "A win pays Parts and canisters; a loss pays the Parts.",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            Text(box, "Line " + (i + 1), lines[i], 22f, Cream, new Vector2(0.5f, 0f), new Vector2(0f, 96f + i * 40f), new Vector2(700f, 32f));
+        }
+        var close = new SceneObject("Close button", box).Add(new PushButton { Caption = "GOT IT", FontSize = 28f });
+        close.Anchor(0.5f, 1f);
+        close.Position = new Vector2(0f, -24f);
+        close.Size = new Vector2(220f, 62f);
+        panel.SetActive(false);
+        return (open, panel, close);
+    }
+
     // ------------------------------------------------------------------ the choose screen
 
     /// <summary>The choose screen: the chosen line, the cards, the start control and the map button.</summary>
@@ -171,11 +207,11 @@ internal static class GarageScreen
     /// <summary>The stripe colour of a kind's card: the colour of its paint.</summary>
     public static Rgba KindColour(TypeCar kind) => kind switch
     {
-        TypeCar.Buggy => new Rgba(240, 150, 40),
-        TypeCar.Rally => new Rgba(60, 130, 230),
-        TypeCar.Rodfor => new Rgba(210, 50, 50),
-        TypeCar.Hill_Climber => new Rgba(90, 180, 80),
-        _ => new Rgba(230, 200, 60),
+        TypeCar.Buggy => new Rgba(242, 128, 24),
+        TypeCar.Rally => new Rgba(48, 110, 224),
+        TypeCar.Rodfor => new Rgba(196, 32, 40),
+        TypeCar.Hill_Climber => new Rgba(140, 76, 200),
+        _ => new Rgba(70, 160, 60),
     };
 
     // ------------------------------------------------------------------ the upgrade panel
@@ -211,7 +247,7 @@ internal static class GarageScreen
         (ui.armorUpgradePrice, ui.armorButton) = BuyRow(box, "Armour", 446f);
         ui.armorButton.Bind(ui.UpgradeArmorCar);
 
-        Text(box, "Note", "Every copy of this car gets the grade; it drives with it from the next start.", 15f, Muted,
+        Text(box, "Note", "The car keeps its grades in every level it drives.", 15f, Muted,
             new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(440f, 24f));
 
         back = new SceneObject("Back button", root).Add(new PushButton { Caption = "BACK", FontSize = 28f, Colour = Blue });

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
-using Dustline.Platform.Ui;
 
 namespace Dustline.Scenes.Garage;
 
@@ -107,10 +106,6 @@ internal static class GarageWorkshop
         Shape(room, Primitive.Box, new Vector3(0f, 5.75f, 9.85f), new Vector3(7.8f, 0.5f, 0.3f), DarkSteel);
         Shape(room, Primitive.Box, new Vector3(-3.85f, 2.8f, 9.9f), new Vector3(0.25f, 5.6f, 0.25f), Safety);
         Shape(room, Primitive.Box, new Vector3(3.85f, 2.8f, 9.9f), new Vector3(0.25f, 5.6f, 0.25f), Safety);
-        // The sign above the door.
-        Shape(room, Primitive.Box, new Vector3(0f, 6.9f, 9.95f), new Vector3(7f, 1.1f, 0.1f), new Rgba(40, 34, 30));
-        SceneObject sign = new SceneObject("Sign", room) { LocalPosition = new Vector3(0f, 6.9f, 9.8f) };
-        sign.Add(new WorldText { Text = "DUSTLINE GARAGE", Height = 0.62f, Colour = GarageScreen.Gold });
         // Side walls.
         for (int side = -1; side <= 1; side += 2)
         {
@@ -199,7 +194,7 @@ internal static class GarageWorkshop
             Shape(lamp, Primitive.Cone, Vector3.Zero, new Vector3(1.3f, 0.6f, 1.3f), DarkSteel, gloss: 0.5f);
             Shape(lamp, Primitive.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(1.1f, 0.04f, 1.1f), Lamp, unlit: true);
             // The beam: a faint cone of light down to the floor.
-            Shape(lamp, Primitive.Cone, new Vector3(0f, -3.4f, 0f), new Vector3(5.2f, 6.2f, 5.2f), new Rgba(255, 240, 200, 22), unlit: true);
+            Shape(lamp, Primitive.Cone, new Vector3(0f, -3.4f, 0f), new Vector3(5.2f, 6.2f, 5.2f), new Rgba(255, 240, 200, 14), unlit: true);
         }
         // The pool of light the lamps leave on and around the table.
         Shape(room, Primitive.Cylinder, new Vector3(0f, 0.006f, 0.6f), new Vector3(12f, 0.004f, 11f), new Rgba(255, 240, 200, 30), unlit: true);

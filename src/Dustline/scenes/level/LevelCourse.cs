@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Audio;
 using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Navigation;
@@ -15,33 +16,75 @@ namespace Dustline.Scenes;
 /// </summary>
 internal static class LevelCourse
 {
-    private static readonly Rgba CanyonRock = new(170, 112, 78);
-
     /// <summary>Builds the course's obstacles under <paramref name="course"/> and returns the gate.</summary>
     public static Gates Build(Scene scene, SceneObject course, LevelLayout level)
     {
         foreach (LevelObstacle o in level.Obstacles)
         {
-            Place(course, Obstacle(o), o.At, o.Turn);
+            SceneObject built = Obstacle(o);
+            Values(ObstacleCatalog.TrapOf(built), o);
+            Place(course, built, o.At, o.Turn);
         }
 
         // The zombies walk on a strip of ground over the road and both verges, measured in the world.
         SceneObject ground = new SceneObject("Zombie ground", course) { LocalPosition = new Vector3(0f, 0f, (level.RoadFrom + level.Gate.Z) * 0.5f) };
         ground.Add(new NavSurface { Size = new Vector2(level.CanyonHalfWidth * 2f, level.Gate.Z - level.RoadFrom) * LevelLayout.Scale });
-        foreach (Vector3 at in level.Zombies)
+        foreach (LevelZombie z in level.Zombies)
         {
-            Place(course, ObstacleCatalog.Zombie(ObstacleCatalog.Values.ZombieWanderRadius * LevelLayout.Scale), at, 0f);
+            SceneObject zombie = ObstacleCatalog.Zombie(z.Radius * LevelLayout.Scale);
+            ObstacleCatalog.TrapOf(zombie).ZombieParts = z.Parts;
+            Place(course, zombie, z.At, 0f);
         }
 
         Canyon(course, level);
         Guard(course, level);
+        ObstacleSound.Fit(course);
 
         SceneObject gateObject = Place(course, ObstacleCatalog.Gate(level.RoadWidth), level.Gate, 0f);
         Gates gate = ObstacleCatalog.GateOf(gateObject);
         gate.HP = level.GateHP;
         gate.degreeOfStrange = level.GateSpeedFall;
+        gate.SceneObject.Add(new GateSound { gate = gate });
         scene.AddRoot(ObstacleCatalog.GateBar(gate));
         return gate;
+    }
+
+    /// <summary>The values a course gives an obstacle in place of its kind's own.</summary>
+    private static void Values(Hedgehog trap, LevelObstacle o)
+    {
+        switch (o.Kind)
+        {
+            case TypeTrap.Puddle:
+                trap.PuddledegreeOfStrength = o.SpeedFall ?? trap.PuddledegreeOfStrength;
+                break;
+            case TypeTrap.Oil:
+                trap.OildegreeOfStrength = o.SpeedFall ?? trap.OildegreeOfStrength;
+                break;
+            case TypeTrap.LittleRock:
+                trap.LittleRockHP = o.HP ?? trap.LittleRockHP;
+                trap.LittleRockdegreeOfStrength = o.SpeedFall ?? trap.LittleRockdegreeOfStrength;
+                trap.LittleRockDamage = o.Damage ?? trap.LittleRockDamage;
+                break;
+            case TypeTrap.Tree:
+                trap.TreeHP = o.HP ?? trap.TreeHP;
+                trap.TreedegreeOfStrength = o.SpeedFall ?? trap.TreedegreeOfStrength;
+                trap.TreeDamage = o.Damage ?? trap.TreeDamage;
+                break;
+            case TypeTrap.Fence:
+                trap.FenceHP = o.HP ?? trap.FenceHP;
+                trap.FencedegreeOfStrength = o.SpeedFall ?? trap.FencedegreeOfStrength;
+                trap.FenceDamage = o.Damage ?? trap.FenceDamage;
+                break;
+            case TypeTrap.Beton:
+                trap.BetonHP = o.HP ?? trap.BetonHP;
+                trap.BetondegreeOfStrength = o.SpeedFall ?? trap.BetondegreeOfStrength;
+                trap.BetonDamage = o.Damage ?? trap.BetonDamage;
+                break;
+            case TypeTrap.Barell:
+                trap.BarrelDamage = o.Damage ?? trap.BarrelDamage;
+                trap.BarellExpForce = o.Force ?? trap.BarellExpForce;
+                break;
+        }
     }
 
     private static SceneObject Obstacle(LevelObstacle o) => o.Kind switch
@@ -75,6 +118,7 @@ internal static class LevelCourse
         float from = level.RoadFrom;
         float to = level.Gate.Z;
         float half = level.CanyonHalfWidth;
+        Rgba rockColour = level.Theme.Walls;
         var random = new Random(5);
         foreach (float side in new[] { -1f, 1f })
         {
@@ -84,25 +128,25 @@ internal static class LevelCourse
             Wall(course, "Canyon spur", new Vector3(side * (inner + half + 1f) * 0.5f, 0f, to + 0.9f), new Vector3(half + 1f - inner, 4f, 1f));
             for (float z = from; z < to + 6f; z += 3.2f)
             {
-                Rock(course, random, new Vector3(side * (half + 1.2f + (float)random.NextDouble() * 1.5f), 0f, z));
+                Rock(course, random, new Vector3(side * (half + 1.2f + (float)random.NextDouble() * 1.5f), 0f, z), rockColour);
             }
         }
         // The canyon is closed behind the start pad too: a car turned round there is wrecked, not lost in the desert.
         Wall(course, "Canyon end", new Vector3(0f, 0f, from - 1f), new Vector3(half * 2f + 4f, 4f, 2f));
         for (float x = -half - 1f; x <= half + 1f; x += 3.2f)
         {
-            Rock(course, random, new Vector3(x, 0f, from - 1.2f - (float)random.NextDouble() * 1.5f));
+            Rock(course, random, new Vector3(x, 0f, from - 1.2f - (float)random.NextDouble() * 1.5f), rockColour);
         }
     }
 
-    private static void Rock(SceneObject course, Random random, Vector3 foot)
+    private static void Rock(SceneObject course, Random random, Vector3 foot, Rgba colour)
     {
         float size = 2.6f + (float)random.NextDouble() * 2.2f;
         new SceneObject("Canyon rock", course)
         {
             LocalPosition = foot + new Vector3(0f, size * 0.3f, 0f),
             LocalEulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f),
-        }.Add(new MeshRenderer { Shape = Primitive.Sphere, Colour = CanyonRock.Shade(0.85f + (float)random.NextDouble() * 0.3f), Scale = new Vector3(size * 1.2f, size * 0.9f, size) });
+        }.Add(new MeshRenderer { Shape = Primitive.Sphere, Colour = colour.Shade(0.85f + (float)random.NextDouble() * 0.3f), Scale = new Vector3(size * 1.2f, size * 0.9f, size) });
     }
 
     /// <summary>

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Dustline.Scenes;
 
 /// <summary>
-/// One level's course: the start places of its cars, where its preview flight begins, and its gate. The
+/// One level's course, as read from its course file: the start places of its cars, where its preview flight
+/// begins, its obstacles and zombies, its gate, and its look. The
 /// course runs along +Z; the follow camera rests behind the start line and the flight ends there. Places on the
 /// course are given in the course's own units; the course, and the cars on it, stand <see cref="Scale"/> times
 /// larger in the world, so that from the height of the camera rig a car is a car and not a speck.
@@ -51,11 +52,17 @@ internal sealed record LevelLayout
     public IReadOnlyList<LevelObstacle> Obstacles { get; init; } = [];
 
     /// <summary>Where zombies stand at the start, to wander from there.</summary>
-    public IReadOnlyList<Vector3> Zombies { get; init; } = [];
+    public IReadOnlyList<LevelZombie> Zombies { get; init; } = [];
 
     /// <summary>How far out from the middle of the road the canyon's rock walls stand.</summary>
     public float CanyonHalfWidth { get; init; } = 13f;
 
     /// <summary>The road's width.</summary>
     public float RoadWidth { get; init; } = 16f;
+
+    /// <summary>The scenery, colours and light.</summary>
+    public CourseTheme Theme { get; init; } = new();
+
+    /// <summary>The file the course was read from (a plain file name), for messages.</summary>
+    public string Source { get; init; } = "";
 }

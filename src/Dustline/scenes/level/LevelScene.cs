@@ -18,15 +18,18 @@ internal static class LevelScene
     /// <summary>Both cameras look down the course at this angle, so the hand-over does not jump.</summary>
     public const float CameraPitch = 66f;
 
-    public static readonly Rgba Sky = new(96, 160, 222);
-
-    /// <summary>Registers a scene for every level, level n at n + 2.</summary>
+    /// <summary>Registers a scene for every level, level n at n + 2; with no course to play, one that says so.</summary>
     public static SceneCatalog Register(SceneCatalog catalog)
     {
-        for (int i = 0; i < LevelLayouts.All.Count; i++)
+        IReadOnlyList<LevelLayout> all = LevelLayouts.All;
+        for (int i = 0; i < all.Count; i++)
         {
             int level = i;
-            catalog.Add(level + SceneControll.FirstLevelScene, $"Level {level + 1}: {LevelLayouts.All[level].Name}", s => Build(s, level));
+            catalog.Add(level + SceneControll.FirstLevelScene, $"Level {level + 1}: {all[level].Name}", s => Build(s, level));
+        }
+        if (all.Count == 0)
+        {
+            catalog.Add(SceneControll.FirstLevelScene, "No course", NoCourseScene.Build);
         }
         return catalog;
     }
@@ -34,15 +37,17 @@ internal static class LevelScene
     public static void Build(Scene scene, int level)
     {
         LevelLayout layout = LevelLayouts.All[level];
+        CourseTheme theme = layout.Theme;
+        Rgba sky = theme.Sky;
         scene.Create("Sun").Add(new SceneLight
         {
-            SunDirection = new Vector3(0.5f, -0.8f, 0.3f),
-            SunColour = new Rgba(255, 238, 210),
-            SunIntensity = 0.8f,
-            SkyAmbient = new Rgba(110, 118, 140),
-            GroundAmbient = new Rgba(96, 76, 58),
-            FogStart = 180f,
-            FogEnd = 700f,
+            SunDirection = theme.SunDirection,
+            SunColour = theme.SunColour,
+            SunIntensity = theme.SunIntensity,
+            SkyAmbient = theme.SkyAmbient,
+            GroundAmbient = theme.GroundAmbient,
+            FogStart = theme.FogStart,
+            FogEnd = theme.FogEnd,
         });
 
         Quaternion look = Angles.FromEuler(new Vector3(CameraPitch, 0f, 0f));
@@ -54,12 +59,12 @@ internal static class LevelScene
 
         SceneObject followObject = scene.Create("Follow camera");
         followObject.SetPose(FollowCamera.startPosition, look);
-        ViewCamera followView = followObject.Add(new ViewCamera { FieldOfView = 50f, Sky = Sky, Far = 1400f });
+        ViewCamera followView = followObject.Add(new ViewCamera { FieldOfView = 50f, Sky = sky, Far = 1400f });
         FollowCamera follow = followObject.Add(new FollowCamera { smoothRateFOV = 0.6f });
 
         SceneObject previewObject = scene.Create("Preview camera");
         previewObject.SetPose(layout.PreviewStart, look);
-        previewObject.Add(new ViewCamera { FieldOfView = 40f, Sky = Sky, Far = 1400f });
+        previewObject.Add(new ViewCamera { FieldOfView = 40f, Sky = sky, Far = 1400f });
         PreviewCamera preview = previewObject.Add(new PreviewCamera { cameraSpeed = layout.PreviewSpeed, cameraStartPosition = start, cameraEndtPosition = end });
 
         scene.Create("Start game").Add(new StartGame { followCamera = follow, previewCamera = preview });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Audio;
 using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
@@ -15,12 +16,14 @@ internal static class LevelScreen
     public static void ResultPanels(Scene scene, SceneListener listener)
     {
         (SceneObject win, SceneObject winBox) = Panel(scene, "Level complete panel", "LEVEL COMPLETE", Gold);
+        win.Add(new ResultSound { stinger = SoundBank.Win });
         listener.canvasCompleteLvl = win;
         listener.completeLvlParts = Row(winBox, "Parts", "PARTS", -45f, new Rgba(120, 200, 255));
         listener.completeLvlCanister = Row(winBox, "Canisters", "CANISTERS", 15f, new Rgba(130, 220, 100));
         Buttons(winBox, listener);
 
         (SceneObject lost, SceneObject lostBox) = Panel(scene, "Game over panel", "GAME OVER", new Rgba(236, 84, 60));
+        lost.Add(new ResultSound { stinger = SoundBank.GameOver, coins = 6 });
         listener.canvasGameOver = lost;
         listener.gameOverParts = Row(lostBox, "Parts", "PARTS", -15f, new Rgba(120, 200, 255));
         Buttons(lostBox, listener);

@@ -1,0 +1,10 @@
+namespace Dustline.Platform.Audio;
+
+/// <summary>The shape of an oscillator's wave.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}
