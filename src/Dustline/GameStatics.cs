@@ -32,6 +32,8 @@ internal static class GameStatics
         FollowCamera.Reset();
         PreviewCamera.Reset();
         SoundDirector.Reset();
+        Settings.GameSettings.Reset();
+        Settings.DesktopControls.Reset();
         Scenes.LevelLayouts.Reset();
     }
 

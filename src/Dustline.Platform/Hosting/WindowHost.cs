@@ -36,10 +36,12 @@ public static class WindowHost
     /// <remarks>
     /// Without <paramref name="social"/> the game gets a <see cref="LocalSocialSdk"/> that copies shared links to
     /// the clipboard; a <see cref="LocalSocialSdk"/> passed in is attached to the engine and the log. Frames are held
-    /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks).
+    /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks). <paramref name="beforeWindow"/>
+    /// runs once the services are installed and before the window opens, so the game's stored settings may change
+    /// the options the window opens with.
     /// </remarks>
     public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null,
-        bool capFrameRate = true)
+        bool capFrameRate = true, Func<HostOptions, HostOptions>? beforeWindow = null)
     {
         if (!HasDisplay())
         {
@@ -68,8 +70,10 @@ public static class WindowHost
         {
             local.Attach(engine, log);
         }
+        var display = new WindowDisplay();
         var context = new GameContext
         {
+            Display = display,
             Engine = engine,
             Files = files,
             Preferences = new PreferenceStore(files, log),
@@ -81,6 +85,12 @@ public static class WindowHost
         };
         context.Sound.Attach(engine);
         Game.Install(context);
+        if (beforeWindow != null)
+        {
+            options = beforeWindow(options);
+        }
+        display.Fullscreen = options.Fullscreen;
+        display.VerticalSync = options.VerticalSync;
         s_endAsked = false;
         // Asked to end from outside, the game leaves the way the window's close button does: through its pause.
         using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
@@ -95,7 +105,8 @@ public static class WindowHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             bool multisampled = options.Multisampling == Multisampling.On
                 || (options.Multisampling == Multisampling.Auto && !GraphicsDriver.SoftwareBeforeWindow());
-            Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+            ConfigFlags flags = ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, "Dustline");
             if (!Raylib.IsWindowReady())
             {
@@ -138,8 +149,8 @@ public static class WindowHost
             }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
-            RunFrames(engine, renderer, options, log);
-            if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log))
+            RunFrames(engine, renderer, options, log, display);
+            if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log).Ok)
             {
                 return 1;
             }
@@ -189,7 +200,7 @@ public static class WindowHost
         s_endAsked = true;
     }
 
-    private static void RunFrames(Engine engine, Renderer renderer, HostOptions options, Log log)
+    private static void RunFrames(Engine engine, Renderer renderer, HostOptions options, Log log, WindowDisplay display)
     {
         int frames = 0;
         bool paused = false;
@@ -213,9 +224,12 @@ public static class WindowHost
                 continue;
             }
             engine.RunFrame(Raylib.GetFrameTime());
+            display.Apply();
             Raylib.BeginDrawing();
             renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            display.DrawOverlay(Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            display.TakeScreenshots(path => WriteScreenshot(path, log));
             frames++;
             if (frames == 1)
             {
@@ -238,17 +252,17 @@ public static class WindowHost
         (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>Writes the last drawn frame as a PNG to exactly <paramref name="path"/>, whatever its extension.</summary>
-    private static unsafe bool WriteScreenshot(string path, Log log)
+    private static unsafe (bool Ok, string Why) WriteScreenshot(string path, Log log)
     {
         string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
-        {
-            Directory.CreateDirectory(dir);
-        }
         Image image = Raylib.LoadImageFromScreen();
         try
         {
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
             int size = 0;
             byte* png;
             fixed (byte* type = ".png\0"u8)
@@ -258,7 +272,7 @@ public static class WindowHost
             if (png == null || size <= 0)
             {
                 log.Write($"the screenshot could not be encoded for {full}");
-                return false;
+                return (false, "it could not be encoded");
             }
             try
             {
@@ -268,12 +282,13 @@ public static class WindowHost
             {
                 Raylib.MemFree(png);
             }
-            return true;
+            return (true, "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A full or read-only disk loses the picture, never the game.
             log.Write($"the screenshot could not be written to {full}: {e.Message}");
-            return false;
+            return (false, e.Message);
         }
         finally
         {

@@ -46,6 +46,7 @@ public sealed class RaylibInput : IInputBackend
             axis = MathF.Abs(stick) < StickDeadZone ? 0f : Math.Clamp(stick, -1f, 1f);
         }
         state.HorizontalRaw = axis;
+        state.PadStartPressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
     }
 
     /// <summary>The raylib key of each <see cref="Key"/>, indexed by its value.</summary>

@@ -78,5 +78,6 @@ internal static class LevelScene
         var listener = scene.Create("Scene listener").Add(new SceneListener());
         LevelScreen.Hud(scene, listener, gate, $"LEVEL {level + 1} · {layout.Name.ToUpperInvariant()}");
         LevelScreen.ResultPanels(scene, listener);
+        PauseScreen.Build(scene, listener);
     }
 }
