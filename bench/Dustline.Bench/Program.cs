@@ -5,6 +5,8 @@ internal static class Program
     private static readonly Dictionary<string, (string About, Action Run)> s_benches = new()
     {
         ["engine"] = ("1,000 objects with frame and step hooks: time and bytes per frame", () => EngineFrameBench.Run()),
+        ["garage-start"] = ("the garage's start to the level's first drawn frame, headless: frames and milliseconds", () => GarageStartBench.RunHeadless()),
+        ["garage-start-window"] = ("the garage's start to the level's first drawn frame in the real window: frames and milliseconds", () => GarageStartBench.RunWindow()),
         ["level"] = ("the first level headless, a car driving down the course: time and bytes per frame", () => LevelBench.RunHeadless()),
         ["level-window"] = ("the first level in the real window, a car driving down the course: time and bytes per frame", () => LevelBench.RunWindow()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),

@@ -63,6 +63,8 @@ public sealed class UpgradePanelTests : GameTest
         using GarageRig garage = PricedGarage(balance);
         Car roster = GarageRig.Roster.allCars[Card];
         float speedBefore = roster.currentMaxSpeed;
+        // A price the balance cannot pay is shown as such before the tap.
+        Assert.Equal(bought ? Upgrade_UI.Affordable : Upgrade_UI.TooDear, garage.Panel.speedUpgradePrice!.Colour);
 
         garage.Tap(SpeedBuy(garage));
 
@@ -206,6 +208,27 @@ public sealed class UpgradePanelTests : GameTest
         Assert.Equal((1, 1), (GarageRig.Roster.allCars[Card].currentSpeedAndControllGrade, GarageRig.Roster.allCars[Card].currentArmorAndHpGrade));
         Assert.Equal((1, 1), (twin!.currentSpeedAndControllGrade, twin.currentArmorAndHpGrade));
         Assert.Equal(0, GarageRig.Roster.allCars[0].currentSpeedAndControllGrade);
+    }
+
+    [Fact]
+    public void TwoDisplayCarsOfOneIdAreBothShownAndBothRaisedAndThePanelKeepsTheLast()
+    {
+        using var garage = new GarageRig();
+        Car first = garage.Display(Card);
+        SceneObject twinObject = Dustline.Scenes.CarCatalog.Build(first.typeCar, name: "Second display");
+        twinObject.GetComponent<Car>()!.rb?.Freeze();
+        garage.Host.Engine.Spawn(twinObject);
+        Car twin = twinObject.GetComponent<Car>()!;
+        garage.Controller.carsInPanel.Add(twin);
+        garage.Host.RunFrames(1);
+        Currency.Parts = 10_000_000;
+
+        garage.Tap(garage.Upgrade(Card));
+        garage.Tap(SpeedBuy(garage));
+
+        Assert.Same(twin, garage.Panel.currentCar);
+        Assert.True(first.SceneObject.ActiveSelf && twin.SceneObject.ActiveSelf);
+        Assert.Equal((1, 1, 1), (first.currentSpeedAndControllGrade, twin.currentSpeedAndControllGrade, GarageRig.Roster.allCars[Card].currentSpeedAndControllGrade));
     }
 
     [Fact]

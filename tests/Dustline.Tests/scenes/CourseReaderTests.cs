@@ -51,6 +51,28 @@ public sealed class CourseReaderTests : GameTest
         Assert.Equal(new LevelZombie(new(-9f, 0f, 40f), 2f, 25), course.Zombies[0]);
     }
 
+    [Fact]
+    public void TheGamesSixCoursesAllPassTheirChecksAndEachIsLongerWiderAndHarderThanTheOneBefore()
+    {
+        (List<LevelLayout> courses, List<string> problems) = LevelLayouts.Load(LevelLayouts.Folder);
+
+        Assert.Empty(problems);
+        Assert.Equal(6, courses.Count);
+        Assert.Equal("Dust Road", courses[0].Name);
+        Assert.Equal(6, courses.Select(c => c.Theme.Scenery).Distinct().Count());
+        Assert.Equal(6, courses.Select(c => c.Theme.Sky).Distinct().Count());
+        Assert.Equal(3, courses[0].Starts.Count);
+        Assert.Equal(5, courses[5].Starts.Count);
+        for (int i = 1; i < courses.Count; i++)
+        {
+            LevelLayout last = courses[i - 1], next = courses[i];
+            Assert.True(next.Gate.Z > last.Gate.Z, $"{next.Name} is no longer than {last.Name}");
+            Assert.True(next.GateHP > last.GateHP, $"{next.Name}'s gate is no stronger than {last.Name}'s");
+            Assert.True(next.Starts.Count >= last.Starts.Count);
+            Assert.True(next.Obstacles.Count + next.Zombies.Count > last.Obstacles.Count + last.Zombies.Count, $"{next.Name} has no more in its way than {last.Name}");
+        }
+    }
+
     public static TheoryData<string, string, string> Broken => new()
     {
         // what is done to the good file, the entry named, what the line says

@@ -24,7 +24,8 @@ internal static class GarageScreen
     public const float CardWidth = 232f;
     public const float CardHeight = 340f;
     public const float CardGap = 14f;
-    public const float CardsTop = 292f;
+    /// <summary>The cards stand this far above the bottom edge, so a taller window shows more of the workshop above them.</summary>
+    public const float CardsBottom = 88f;
 
     // ------------------------------------------------------------------ top bar
 
@@ -119,7 +120,7 @@ internal static class GarageScreen
         SceneObject screen = scene.Create("Choose screen");
 
         SceneObject line = new SceneObject("Chosen line", screen);
-        Frame(line, new Vector2(0f, 0f), new Vector2(32f, CardsTop - 56f), new Vector2(380f, 44f));
+        Frame(line, new Vector2(0f, 1f), new Vector2(32f, -(CardsBottom + CardHeight + 12f)), new Vector2(380f, 44f));
         Text(line, "Caption", "CARS FOR THE LEVEL", 20f, Cream, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(260f, 30f), TextAlign.Left);
         panel.choosedCars = Text(line, "Count", "", 28f, Gold, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(90f, 36f), TextAlign.Right);
 
@@ -149,8 +150,8 @@ internal static class GarageScreen
     {
         SceneObject card = new SceneObject("Card " + index, screen);
         var box = card.Add(new ImageBox { Colour = Panel, Roundness = 0.08f, OutlineWidth = 2f, OutlineColour = new Rgba(255, 255, 255, 40) });
-        box.Anchor(0.5f, 0f);
-        box.Position = new Vector2((index - (count - 1) * 0.5f) * (CardWidth + CardGap), CardsTop);
+        box.Anchor(0.5f, 1f);
+        box.Position = new Vector2((index - (count - 1) * 0.5f) * (CardWidth + CardGap), -CardsBottom);
         box.Size = new Vector2(CardWidth, CardHeight);
 
         var stripe = new SceneObject("Stripe", card).Add(new ImageBox { Colour = KindColour(kind), Roundness = 0.5f, Blocking = false });
@@ -207,11 +208,11 @@ internal static class GarageScreen
     /// <summary>The stripe colour of a kind's card: the colour of its paint.</summary>
     public static Rgba KindColour(TypeCar kind) => kind switch
     {
-        TypeCar.Buggy => new Rgba(240, 150, 40),
-        TypeCar.Rally => new Rgba(60, 130, 230),
-        TypeCar.Rodfor => new Rgba(210, 50, 50),
-        TypeCar.Hill_Climber => new Rgba(90, 180, 80),
-        _ => new Rgba(230, 200, 60),
+        TypeCar.Buggy => new Rgba(242, 128, 24),
+        TypeCar.Rally => new Rgba(48, 110, 224),
+        TypeCar.Rodfor => new Rgba(196, 32, 40),
+        TypeCar.Hill_Climber => new Rgba(140, 76, 200),
+        _ => new Rgba(70, 160, 60),
     };
 
     // ------------------------------------------------------------------ the upgrade panel

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Rendering;
-using Dustline.Platform.Ui;
 
 namespace Dustline.Scenes.Garage;
 
@@ -107,10 +106,6 @@ internal static class GarageWorkshop
         Shape(room, Primitive.Box, new Vector3(0f, 5.75f, 9.85f), new Vector3(7.8f, 0.5f, 0.3f), DarkSteel);
         Shape(room, Primitive.Box, new Vector3(-3.85f, 2.8f, 9.9f), new Vector3(0.25f, 5.6f, 0.25f), Safety);
         Shape(room, Primitive.Box, new Vector3(3.85f, 2.8f, 9.9f), new Vector3(0.25f, 5.6f, 0.25f), Safety);
-        // The sign above the door.
-        Shape(room, Primitive.Box, new Vector3(0f, 6.9f, 9.95f), new Vector3(7f, 1.1f, 0.1f), new Rgba(40, 34, 30));
-        SceneObject sign = new SceneObject("Sign", room) { LocalPosition = new Vector3(0f, 6.9f, 9.8f) };
-        sign.Add(new WorldText { Text = "DUSTLINE GARAGE", Height = 0.62f, Colour = GarageScreen.Gold });
         // Side walls.
         for (int side = -1; side <= 1; side += 2)
         {

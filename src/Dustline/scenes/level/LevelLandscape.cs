@@ -7,14 +7,12 @@ using Dustline.Platform.Rendering;
 namespace Dustline.Scenes;
 
 /// <summary>
-/// The dusty country a level's road runs through: sand with darker and paler patches, dunes and mesas on the
-/// horizon, rocks, cacti, dry scrub and marker posts along the verges, and a start pad behind the line.
+/// The country a level's road runs through: the ground in the course's colours with darker and paler patches,
+/// the road, marker posts along the verges, a start pad behind the line, and the scenery of its kind: for the
+/// canyon, dunes and mesas on the horizon and rocks, cacti and dry scrub along the verges.
 /// </summary>
 internal static class LevelLandscape
 {
-    private static readonly Rgba Sand = new(218, 184, 132);
-    private static readonly Rgba Dirt = new(168, 134, 98);
-    private static readonly Rgba Verge = new(196, 160, 116);
     private static readonly Rgba Line = new(238, 232, 216);
     private static readonly Rgba Rust = new(188, 110, 72);
     private static readonly Rgba Red = new(200, 40, 36);
@@ -26,8 +24,17 @@ internal static class LevelLandscape
         Ground(course, level, random);
         Road(course, level);
         StartPad(course, level);
-        Verges(course, level, random);
-        Horizon(course, random);
+        if (level.Theme.Scenery == Scenery.Canyon)
+        {
+            Verges(course, level, random);
+            Horizon(course, random);
+        }
+        else
+        {
+            LevelScenery.Verges(course, level, random);
+            LevelScenery.Horizon(course, level, random);
+        }
+        Markers(course, level);
     }
 
     private static void Ground(SceneObject course, LevelLayout level, Random random)
@@ -35,11 +42,14 @@ internal static class LevelLandscape
         float middle = (level.RoadFrom + level.RoadTo) * 0.5f;
         SceneObject ground = new SceneObject("Ground", course);
         ground.LocalPosition = new Vector3(0f, 0f, middle);
-        ground.Add(new MeshRenderer { Shape = Primitive.Plane, Colour = Sand, Scale = new Vector3(400f, 1f, 600f) });
-        ground.Add(new BoxCollider { Size = new Vector3(400f, 2f, 600f), Center = new Vector3(0f, -1f, 0f) });
-        // Patches of darker dirt, pale dust and dry grass, each a hair above the last so none flickers.
-        Rgba[] shades = [new(204, 166, 118), new(228, 200, 152), new(186, 168, 112), new(196, 154, 110), new(232, 210, 168)];
-        for (int i = 0; i < 34; i++)
+        float depth = MathF.Max(600f, level.RoadTo - level.RoadFrom + 420f);
+        Rgba sand = level.Theme.Ground;
+        ground.Add(new MeshRenderer { Shape = Primitive.Plane, Colour = sand, Scale = new Vector3(400f, 1f, depth) });
+        ground.Add(new BoxCollider { Size = new Vector3(400f, 2f, depth), Center = new Vector3(0f, -1f, 0f) });
+        // Patches darker and paler than the ground, each a hair above the last so none flickers.
+        Rgba[] shades = [sand.Shade(0.93f), sand.Shade(1.05f), Rgba.Lerp(sand, new Rgba(150, 160, 90), 0.2f), sand.Shade(0.89f), sand.Shade(1.07f)];
+        int patches = (int)(34f * (level.RoadTo - level.RoadFrom + 120f) / 310f);
+        for (int i = 0; i < patches; i++)
         {
             float x = (float)(random.NextDouble() * 180 - 90);
             float z = level.RoadFrom + (float)random.NextDouble() * (level.RoadTo - level.RoadFrom + 120f);
@@ -55,12 +65,13 @@ internal static class LevelLandscape
         float length = level.RoadTo - level.RoadFrom;
         float middle = (level.RoadFrom + level.RoadTo) * 0.5f;
         float half = level.RoadWidth * 0.5f;
+        Rgba dirt = level.Theme.Road;
         SceneObject road = new SceneObject("Road", course);
         road.LocalPosition = new Vector3(0f, 0f, middle);
         new SceneObject("Verge", road) { LocalPosition = new Vector3(0f, 0.06f, 0f) }
-            .Add(new MeshRenderer { Shape = Primitive.Box, Colour = Verge, Scale = new Vector3(level.RoadWidth + 4f, 0.02f, length) });
+            .Add(new MeshRenderer { Shape = Primitive.Box, Colour = Rgba.Lerp(dirt, level.Theme.Ground, 0.55f), Scale = new Vector3(level.RoadWidth + 4f, 0.02f, length) });
         new SceneObject("Surface", road) { LocalPosition = new Vector3(0f, 0.08f, 0f) }
-            .Add(new MeshRenderer { Shape = Primitive.Box, Colour = Dirt, Scale = new Vector3(level.RoadWidth, 0.02f, length), Gloss = 0.05f });
+            .Add(new MeshRenderer { Shape = Primitive.Box, Colour = dirt, Scale = new Vector3(level.RoadWidth, 0.02f, length), Gloss = 0.05f });
         foreach (float x in new[] { -half + 0.6f, half - 0.6f })
         {
             new SceneObject("Edge line", road) { LocalPosition = new Vector3(x, 0.095f, 0f) }
@@ -75,7 +86,7 @@ internal static class LevelLandscape
         foreach (float x in new[] { -4.5f, -2.8f, 2.8f, 4.5f })
         {
             new SceneObject("Rut", road) { LocalPosition = new Vector3(x, 0.092f, 0f) }
-                .Add(new MeshRenderer { Shape = Primitive.Box, Colour = Dirt.Shade(0.88f), Scale = new Vector3(0.6f, 0.01f, length) });
+                .Add(new MeshRenderer { Shape = Primitive.Box, Colour = dirt.Shade(0.88f), Scale = new Vector3(0.6f, 0.01f, length) });
         }
     }
 
@@ -115,7 +126,7 @@ internal static class LevelLandscape
         static float half(LevelLayout l) => l.RoadWidth * 0.5f;
     }
 
-    /// <summary>Rocks, cacti, scrub and marker posts along both sides, so the speed shows from high up.</summary>
+    /// <summary>Rocks, cacti and scrub along both sides of the canyon.</summary>
     private static void Verges(SceneObject course, LevelLayout level, Random random)
     {
         SceneObject verges = new SceneObject("Verges", course);
@@ -141,6 +152,13 @@ internal static class LevelLandscape
                 }
             }
         }
+    }
+
+    /// <summary>Marker posts along both edges of the road, so the speed shows from high up.</summary>
+    private static void Markers(SceneObject course, LevelLayout level)
+    {
+        SceneObject verges = new SceneObject("Markers", course);
+        float half = level.RoadWidth * 0.5f;
         for (float z = level.RoadFrom + 20f; z < level.RoadTo; z += 20f)
         {
             foreach (float x in new[] { -half - 1.6f, half + 1.6f })
