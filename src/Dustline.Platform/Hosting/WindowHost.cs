@@ -203,6 +203,7 @@ public static class WindowHost
     private static void RunFrames(Engine engine, Renderer renderer, HostOptions options, Log log, WindowDisplay display)
     {
         int frames = 0;
+        int raylibShots = 0;
         bool paused = false;
         while (true)
         {
@@ -224,12 +225,17 @@ public static class WindowHost
                 continue;
             }
             engine.RunFrame(Raylib.GetFrameTime());
+            bool raylibShot = engine.Input.IsKeyPressed(Input.Key.F12);
             display.Apply();
             Raylib.BeginDrawing();
             renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             display.DrawOverlay(Raylib.GetScreenHeight());
             Raylib.EndDrawing();
             display.TakeScreenshots(path => WriteScreenshot(path, log));
+            if (raylibShot)
+            {
+                DropRaylibScreenshot(ref raylibShots);
+            }
             frames++;
             if (frames == 1)
             {
@@ -244,6 +250,26 @@ public static class WindowHost
         if (!paused)
         {
             engine.SendPause(true);
+        }
+    }
+
+    /// <summary>
+    /// Raylib writes a picture of its own into the working folder on every F12 ("screenshot000.png" and on); the game
+    /// writes its screenshots into the data folder, so that stray one is removed.
+    /// </summary>
+    private static void DropRaylibScreenshot(ref int count)
+    {
+        string stray = Path.Combine(Directory.GetCurrentDirectory(), $"screenshot{count:000}.png");
+        count++;
+        try
+        {
+            if (File.Exists(stray) && DateTime.UtcNow - File.GetLastWriteTimeUtc(stray) < TimeSpan.FromSeconds(10))
+            {
+                File.Delete(stray);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
