@@ -28,7 +28,8 @@ public sealed class HeadlessHost : IDisposable
         Engine = new Engine(catalog, Input, fixedStep);
         Files = new DataFolder(dir);
         Log = new Log(Path.Combine(dir, "dustline.log"), echoToConsole: false);
-        Preferences = new PreferenceStore(Files, Log);
+        Notices = new Notices(() => Engine.Time.UnscaledNow);
+        Preferences = new PreferenceStore(Files, Log, Notices);
         Context = new GameContext
         {
             Engine = Engine,
@@ -38,6 +39,7 @@ public sealed class HeadlessHost : IDisposable
             Random = new SeededRandom(seed),
             Social = social ?? new NullSocialSdk(),
             StoreLink = storeLink ?? new HostOptions().StoreLink,
+            Notices = Notices,
             Sound = new SoundMixer(SoundOutput),
         };
         Context.Sound.Attach(Engine);
@@ -58,6 +60,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The preference store in the data folder.</summary>
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The notices to the player, timed by the engine's real (unscaled) time.</summary>
+    public Notices Notices { get; }
 
     /// <summary>The silent sound output: what was played, and the mix while capturing.</summary>
     public SilentSoundOutput SoundOutput { get; } = new();

@@ -48,21 +48,37 @@ public static class WindowHost
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
-        string folder = DataFolder.Resolve(options.DataDir);
-        DataFolder files;
-        Log openedLog;
-        try
+        if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
-            files = new DataFolder(folder);
-            openedLog = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"the data folder {folder} cannot be used: {e.Message}");
+            Console.Error.WriteLine($"no data folder: {problem}");
             return 1;
         }
-        using Log log = openedLog;
+        DataFolder files;
+        FolderWriteCheck check;
+        try
+        {
+            files = new DataFolder(folder!);
+            check = files.CheckWritable();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine(FolderRefusedLine(folder!, e.Message));
+            return 1;
+        }
+        // A full disk is no reason to refuse: the game can save again once room is made.
+        if (!check.Writable && !check.Full)
+        {
+            Console.Error.WriteLine(FolderRefusedLine(folder!, check.Problem));
+            return 1;
+        }
+        using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
         var engine = new Engine(catalog, new RaylibInput());
+        var notices = new Notices(() => engine.Time.UnscaledNow);
+        if (check.Full)
+        {
+            log.Write($"the data folder {files.Path} is full ({check.Problem}): progress is saved once room is made");
+            notices.Post(PreferenceStore.SaveFailedNotice);
+        }
         engine.HookFailed = (e, component, hook) => log.Write($"{hook} of {component} failed: {e}");
         IClipboard clipboard = SystemClipboard;
         social ??= new LocalSocialSdk(clipboard);
@@ -76,12 +92,13 @@ public static class WindowHost
             Display = display,
             Engine = engine,
             Files = files,
-            Preferences = new PreferenceStore(files, log),
+            Preferences = new PreferenceStore(files, log, notices),
             Log = log,
             Random = new SeededRandom(options.Seed),
             Social = social,
             StoreLink = options.StoreLink,
             Clipboard = clipboard,
+            Notices = notices,
         };
         context.Sound.Attach(engine);
         Game.Install(context);
@@ -149,7 +166,7 @@ public static class WindowHost
             }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
-            RunFrames(engine, renderer, options, log, display);
+            RunFrames(engine, renderer, notices, options, log, display);
             if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log).Ok)
             {
                 return 1;
@@ -180,16 +197,14 @@ public static class WindowHost
     /// <summary>The window system's clipboard (usable while the window is open).</summary>
     public static IClipboard SystemClipboard { get; } = new RaylibClipboard();
 
-    /// <summary>True when a window can be opened: on Linux and the BSDs an X or Wayland display is named.</summary>
-    public static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return true;
-        }
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>
+    /// True when a window can be opened: on Linux and the BSDs DISPLAY must name an X server that takes a connection
+    /// (asked before the window library is, since a display that names no server would crash it).
+    /// </summary>
+    public static bool HasDisplay() => DisplayProbe.CanOpenWindow();
+
+    /// <summary>The one line printed when the data folder cannot be made or written (exit code 1).</summary>
+    public static string FolderRefusedLine(string folder, string? problem) => $"the data folder {folder} cannot be used: {problem}";
 
     /// <summary>False on a Linux machine with no sound card at all, where the sound library would only complain.</summary>
     private static bool MayHaveSound() => !OperatingSystem.IsLinux() || Directory.Exists("/dev/snd");
@@ -200,7 +215,7 @@ public static class WindowHost
         s_endAsked = true;
     }
 
-    private static void RunFrames(Engine engine, Renderer renderer, HostOptions options, Log log, WindowDisplay display)
+    private static void RunFrames(Engine engine, Renderer renderer, Notices notices, HostOptions options, Log log, WindowDisplay display)
     {
         int frames = 0;
         int raylibShots = 0;
@@ -228,8 +243,10 @@ public static class WindowHost
             bool raylibShot = engine.Input.IsKeyPressed(Input.Key.F12);
             display.Apply();
             Raylib.BeginDrawing();
-            renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            display.DrawOverlay(Raylib.GetScreenHeight());
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            renderer.Draw(engine, width, height);
+            renderer.DrawNotices(notices, width, height);
+            display.DrawOverlay(height);
             Raylib.EndDrawing();
             display.TakeScreenshots(path => WriteScreenshot(path, log));
             if (raylibShot)
@@ -280,15 +297,19 @@ public static class WindowHost
     /// <summary>Writes the last drawn frame as a PNG to exactly <paramref name="path"/>, whatever its extension.</summary>
     private static unsafe (bool Ok, string Why) WriteScreenshot(string path, Log log)
     {
-        string full = Path.GetFullPath(path);
-        Image image = Raylib.LoadImageFromScreen();
+        string full = path;
+        Image image = default;
+        bool loaded = false;
         try
         {
+            full = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
+            image = Raylib.LoadImageFromScreen();
+            loaded = true;
             int size = 0;
             byte* png;
             fixed (byte* type = ".png\0"u8)
@@ -310,15 +331,18 @@ public static class WindowHost
             }
             return (true, "");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // A full or read-only disk loses the picture, never the game.
+            // A folder on the way that is a file, a read-only disk, a name the system refuses: all the same to the player.
             log.Write($"the screenshot could not be written to {full}: {e.Message}");
             return (false, e.Message);
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            if (loaded)
+            {
+                Raylib.UnloadImage(image);
+            }
         }
     }
 }

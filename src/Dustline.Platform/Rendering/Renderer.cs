@@ -26,6 +26,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly LitShader _shader;
     private readonly TextPainter _text;
     private readonly WidgetPainter _widgets;
+    private readonly NoticePainter _notices;
     private readonly Texture2D _softDisc;
     private readonly Texture2D _white;
     private Material _material;
@@ -72,6 +73,7 @@ public sealed unsafe class Renderer : IDisposable
         _shader = new LitShader();
         _text = new TextPainter(fontFolder);
         _widgets = new WidgetPainter(_text);
+        _notices = new NoticePainter(_text);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -111,6 +113,9 @@ public sealed unsafe class Renderer : IDisposable
             _widgets.Draw(_widgetList[i], width, height, engine.Input);
         }
     }
+
+    /// <summary>Draws the player's notices at the top of the window, over the frame drawn by <see cref="Draw"/>.</summary>
+    public void DrawNotices(Services.Notices notices, int width, int height) => _notices.Draw(notices, width, height);
 
     // ---------------------------------------------------------------- what to draw
 

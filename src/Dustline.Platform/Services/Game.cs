@@ -6,7 +6,7 @@ namespace Dustline.Platform.Services;
 
 /// <summary>
 /// The one static entry through which game code reaches the platform's services: input, game time, scene
-/// loading, preferences, files, the log, the random source and the social SDK. The host (or a test) installs
+/// loading, preferences, files, the log, notices to the player, the random source and the social SDK. The host (or a test) installs
 /// a <see cref="GameContext"/> when it starts; nothing here is discovered on its own.
 /// </summary>
 public static class Game
@@ -51,6 +51,9 @@ public static class Game
 
     /// <summary>The game's log.</summary>
     public static Log Log => Context.Log;
+
+    /// <summary>Short notices to the player at the top of the window: <c>Game.Notices.Post("Progress could not be saved")</c>.</summary>
+    public static Notices Notices => Context.Notices;
 
     /// <summary>The seeded random source.</summary>
     public static SeededRandom Random => Context.Random;

@@ -27,6 +27,9 @@ public sealed class GameContext
     /// <summary>The web link of the game's store page, shared by the share action (--store-link).</summary>
     public required Uri StoreLink { get; init; }
 
+    /// <summary>Short notices to the player, drawn at the top of the window over every scene.</summary>
+    public Notices Notices { get; init; } = new();
+
     /// <summary>The system clipboard; a <see cref="MemoryClipboard"/> unless the host has a real one.</summary>
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 

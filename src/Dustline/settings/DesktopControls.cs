@@ -18,14 +18,11 @@ public sealed class DesktopControls : Component
     /// <summary>The folder of the data folder that screenshots go to.</summary>
     public const string ScreenshotFolder = "screenshots";
 
-    private const float NoticeSeconds = 2.5f;
     private const float ResizeSettle = 0.5f;
 
     internal SettingsPanel? settings;
     internal PushButton? settingsButton;
-    internal TextLabel? notice;
 
-    private double m_noticeUntil;
     private int m_width;
     private int m_height;
     private double m_resizedAt = -1;
@@ -59,7 +56,7 @@ public sealed class DesktopControls : Component
         if (input.IsKeyPressed(Key.M))
         {
             GameSettings.Toggle(Setting.Mute);
-            Notice(GameSettings.On(Setting.Mute) ? "SOUND OFF" : "SOUND ON");
+            Notice(GameSettings.On(Setting.Mute) ? "Sound off (M)" : "Sound on");
         }
         if (input.IsKeyPressed(Key.F11))
         {
@@ -79,24 +76,10 @@ public sealed class DesktopControls : Component
                 settingsButton.SceneObject.SetActive(shown);
             }
         }
-        if (notice != null && notice.SceneObject.ActiveSelf && Game.Time.UnscaledNow >= m_noticeUntil)
-        {
-            notice.SceneObject.SetActive(false);
-        }
         KeepWindowSize(input);
     }
 
-    /// <summary>Shows a short line at the top of the screen for a few seconds, whatever the game's clock does.</summary>
-    public void Notice(string text)
-    {
-        if (notice == null)
-        {
-            return;
-        }
-        notice.Text = text;
-        notice.SceneObject.SetActive(true);
-        m_noticeUntil = Game.Time.UnscaledNow + NoticeSeconds;
-    }
+    private static void Notice(string text) => Game.Notices.Post(text);
 
     private void Screenshot()
     {
@@ -107,12 +90,12 @@ public sealed class DesktopControls : Component
             if (ok)
             {
                 Game.Log.Write("screenshot " + path);
-                Notice("SCREENSHOT SAVED: " + ScreenshotFolder + "/" + name);
+                Notice("Screenshot saved: " + ScreenshotFolder + "/" + name);
             }
             else
             {
                 Game.Log.Write("the screenshot was not saved: " + why);
-                Notice("THE SCREENSHOT COULD NOT BE SAVED");
+                Notice("The screenshot could not be saved");
             }
         });
     }

@@ -7,7 +7,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute()
     {
-        if (!WindowHost.HasDisplay())
+        if (!DisplayFactAttribute.Display)
         {
             Skip = "no display: run the tests under xvfb-run to include the window tests";
         }

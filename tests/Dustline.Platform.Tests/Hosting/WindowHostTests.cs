@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
 using Dustline.Platform.Rendering;
+using Dustline.Platform.Services;
 using Dustline.Platform.Ui;
 using Raylib_cs;
 
@@ -140,31 +141,86 @@ public sealed class WindowHostTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
     }
 
-    [DisplayFact]
-    public void ADataFolderThatCannotBeUsedIsSaidInOneLineAndEndsWithCodeOne()
+    [DisplayTheory]
+    [InlineData("a file in its place")]
+    [InlineData("read-only")]
+    [InlineData("no permission")]
+    public void ADataFolderThatCannotBeUsedIsSaidInOneLineAndEndsWithCodeOne(string fault)
     {
-        // A file where the folder should be.
-        string file = Path.GetTempFileName();
+        string root = Path.Combine(Path.GetTempPath(), "dustline-refused-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        string folder = Path.Combine(root, "data");
+        if (fault == "a file in its place")
+        {
+            File.WriteAllText(folder, "");
+        }
+        Exception refusal = fault == "read-only" ? new IOException("Read-only file system", 30) : new UnauthorizedAccessException("Access to the path is denied.");
         TextWriter stderr = Console.Error;
         var captured = new StringWriter();
         int code;
         try
         {
+            using IDisposable faults = DiskFaults.Inject(folder, (op, _) => op == "write" ? refusal : null);
             Console.SetError(captured);
-            code = WindowHost.Run(new SceneCatalog().Add(0, "test", DarkStage), 0, new HostOptions { DataDir = file, Frames = 1 });
+            code = WindowHost.Run(new SceneCatalog().Add(0, "test", DarkStage), 0, new HostOptions { DataDir = folder, Frames = 1 });
         }
         finally
         {
             Console.SetError(stderr);
-            File.Delete(file);
+            Directory.Delete(root, recursive: true);
         }
         Assert.Equal(1, code);
         string line = Assert.Single(captured.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith($"the data folder {file} cannot be used: ", line);
+        Assert.StartsWith($"the data folder {folder} cannot be used: ", line);
     }
 
-    [Fact]
-    public void WithNoDisplayItSaysSoInOneLineAndEndsWithCodeOne()
+    [DisplayFact]
+    public void AFullDiskAtTheStartIsNoReasonToRefuseThePlayerIsToldAndPlayGoesOn()
+    {
+        using var run = new WindowRun(DarkStage, frames: 3, width: 640, height: 360,
+            faults: data => DiskFaults.Inject(data, (op, _) => op == "write" ? new IOException("No space left on device", 28) : null));
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("is full (No space left on device): progress is saved once room is made", run.Log);
+        // The notice is drawn in light letters at the top centre of the black stage.
+        (int w, int h, Color[] px) = run.LastFrame();
+        int bright = 0;
+        for (int y = 0; y < h / 6; y++)
+        {
+            for (int x = w / 4; x < 3 * w / 4; x++)
+            {
+                bright += px[y * w + x].R > 150 ? 1 : 0;
+            }
+        }
+        Assert.True(bright > 20, $"{bright} light pixels at the top");
+        Assert.Equal(0, px[(h / 2) * w + w / 2].R);
+    }
+
+    [DisplayFact]
+    public void AScreenshotPathThroughAFileIsOneLineLikeAnyOtherScreenshotFailure()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            using var run = new WindowRun(DarkStage, frames: 1, screenshotName: null, screenshot: Path.Combine(file, "deeper", "shot.png"));
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains($"the screenshot could not be written to {Path.Combine(file, "deeper", "shot.png")}: ", run.Log);
+            Assert.DoesNotContain("the game stopped", run.Log);
+            Assert.DoesNotContain(" at ", run.Log.Split('\n').Single(l => l.Contains("screenshot")));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":4093", null)]
+    [InlineData("garbage", null)]
+    [InlineData(null, "wayland-none")]
+    [InlineData("", "wayland-none")]
+    public void WithNoDisplayItSaysSoInOneLineAndEndsWithCodeOne(string? displayName, string? waylandName)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -176,10 +232,10 @@ public sealed class WindowHostTests
         var captured = new StringWriter();
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", displayName);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandName);
             Console.SetError(captured);
-            int code = WindowHost.Run(new SceneCatalog().Add(0, "test", DarkStage), 0, new HostOptions { DataDir = Path.GetTempPath() });
+            int code = WindowHost.Run(new SceneCatalog().Add(0, "test", DarkStage), 0, new HostOptions { DataDir = Path.GetTempPath(), Frames = 1 });
             Assert.Equal(1, code);
         }
         finally

@@ -7,10 +7,13 @@ namespace Dustline.Platform.Tests.Hosting;
 /// <summary>Runs a scene in a real window for a few frames and keeps what it left: the exit code, the log, the last frame.</summary>
 internal sealed class WindowRun : IDisposable
 {
-    public WindowRun(Action<Scene> build, int frames = 3, int width = 320, int height = 240, string? screenshotName = "frames/last.png")
+    /// <remarks><paramref name="faults"/> may make the data folder's disk refuse (see <see cref="Services.DiskFaults"/>) for the run.</remarks>
+    public WindowRun(Action<Scene> build, int frames = 3, int width = 320, int height = 240, string? screenshotName = "frames/last.png",
+        Func<string, IDisposable>? faults = null, string? screenshot = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "dustline-window-" + Guid.NewGuid().ToString("N"));
-        ScreenshotPath = screenshotName == null ? null : Path.Combine(Folder, screenshotName);
+        ScreenshotPath = screenshot ?? (screenshotName == null ? null : Path.Combine(Folder, screenshotName));
+        using IDisposable? injected = faults?.Invoke(Path.Combine(Folder, "data"));
         var options = new HostOptions
         {
             DataDir = Path.Combine(Folder, "data"),

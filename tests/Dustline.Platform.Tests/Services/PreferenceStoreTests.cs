@@ -61,4 +61,87 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Parts", 1);
         Assert.Equal(1, Open(log).GetInt("Parts"));
     }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("huge")]
+    public void SomethingOtherThanASaneFileIsTakenAsDamaged(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        DiskFixtures.Make(kind, Path.Combine(_dir, PreferenceStore.FileName));
+        using var log = new Log(null, false);
+
+        PreferenceStore store = DiskFixtures.WithinSeconds(() => Open(log));
+
+        Assert.StartsWith("preferences: prefs.json could not be read", Assert.Single(log.Lines));
+        Assert.Single(Directory.GetFileSystemEntries(_dir, "prefs.json.damaged-*"));
+        store.SetInt("Parts", 4);
+        Assert.Equal(4, Open(log).GetInt("Parts"));
+    }
+
+    [Fact]
+    public void NoFaultOfTheDiskAbortsTheStart()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, PreferenceStore.FileName), "{ \"Parts\": 12 }");
+        var errors = new StringWriter();
+        // The log's file is on a full disk; the folder refuses to list, to read and to rename.
+        using var log = new Log("/dev/full", false, Log.FileLimit, errors);
+        using var faults = DiskFaults.Inject(_dir, (op, _) => op is "list" or "read" or "rename" ? DiskFixtures.NoPermission() : null);
+
+        PreferenceStore store = Open(log);
+
+        Assert.False(store.HasKey("Parts"));
+        string line = Assert.Single(log.Lines);
+        Assert.Contains("could not be read", line);
+        Assert.Contains("could not be kept aside", line);
+        Assert.Contains("cannot be written", errors.ToString());
+        // Nothing was lost: the file the game could not read is still there.
+        Assert.Contains("12", File.ReadAllText(Path.Combine(_dir, PreferenceStore.FileName)));
+    }
+
+    public static TheoryData<string> WriteFaults => new() { "folder in its place", "full disk", "read-only disk" };
+
+    [Theory]
+    [MemberData(nameof(WriteFaults))]
+    public void AFailedWriteIsLoggedOnceToldToThePlayerAndWrittenWithTheNextSet(string fault)
+    {
+        using var log = new Log(null, false);
+        double now = 0;
+        var notices = new Notices(() => now);
+        var store = new PreferenceStore(new DataFolder(_dir), log, notices);
+        string file = Path.Combine(_dir, PreferenceStore.FileName);
+        IDisposable? injected = fault switch
+        {
+            "full disk" => DiskFaults.Inject(_dir, (op, _) => op == "write" ? DiskFixtures.DiskFull() : null),
+            "read-only disk" => DiskFaults.Inject(_dir, (op, _) => op == "write" ? new IOException("Read-only file system", 30) : null),
+            _ => null,
+        };
+        if (injected == null)
+        {
+            Directory.CreateDirectory(file);
+        }
+
+        store.SetInt("Parts", 50);
+        store.SetInt("Canister", 2);
+
+        Assert.Equal(50, store.GetInt("Parts"));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.StartsWith("preferences: prefs.json could not be written", Assert.Single(log.Lines));
+        Assert.True(notices.IsShown(PreferenceStore.SaveFailedNotice));
+        Assert.Empty(Directory.GetFiles(_dir, "*" + DataFolder.TempMarker + "*"));
+
+        // Room is made: the next set writes every value kept in memory.
+        injected?.Dispose();
+        if (injected == null)
+        {
+            Directory.Delete(file);
+        }
+        store.SetInt("Lvl", 1);
+        Assert.False(store.HasUnsavedChanges);
+        PreferenceStore again = new(new DataFolder(_dir), log);
+        Assert.Equal((50, 2, 1), (again.GetInt("Parts"), again.GetInt("Canister"), again.GetInt("Lvl")));
+        Assert.Equal("preferences: prefs.json is written again", log.Lines[^1]);
+    }
 }

@@ -246,9 +246,9 @@ public sealed class SaveLoadTests : GameTest
     public void AFailedWriteIsLoggedWithTheFileAndTheReasonAndTheRestOfTheSaveGoesOn()
     {
         using var rig = new FlowRig([1]);
-        // Something that is not a file stands where the save goes, so the replace cannot happen.
-        Directory.CreateDirectory(rig.SavePath);
-        File.WriteAllText(Path.Combine(rig.SavePath, "inside"), "x");
+        // The disk is full where the save goes, so the replace cannot happen.
+        IDisposable full = DiskFaults.Inject(rig.Host.Files.Path,
+            (op, path) => op == "write" && path == rig.SavePath ? new IOException("No space left on device", 28) : null);
         SceneControll.currentLvl = 3;
 
         SceneControll.instance!.StartMapScene();
@@ -260,7 +260,7 @@ public sealed class SaveLoadTests : GameTest
         Assert.Equal(0, rig.Host.Engine.Scenes.ActiveSceneIndex);
 
         // The next save tries again and succeeds once the way is clear.
-        Directory.Delete(rig.SavePath, recursive: true);
+        full.Dispose();
         SaveLoad.instance!.Save();
         Assert.Single(JsonHelper.FromJson<CarSaver>(rig.SaveText));
     }

@@ -75,6 +75,7 @@ public sealed class ScreenFlowTests : GameTest
             .Add(1, "garage", s => s.Create("Garage"));
         using HeadlessHost host = new HeadlessHost(catalog).Start(0);
         SceneTransition preload = SceneTransition.instance!;
+        WaitForTheBuild(preload);
 
         Assert.True(host.RunUntil(() => host.Log.Count("scene is ready") > 0, 10f));
         // However fast the build, the smoothed progress takes four seconds to fill.
@@ -101,8 +102,23 @@ public sealed class ScreenFlowTests : GameTest
         using HeadlessHost host = new HeadlessHost(catalog).Start(0);
 
         SceneTransition.instance!.StartingGameScene();
+        WaitForTheBuild(SceneTransition.instance!);
 
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == 1, 2f));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == 1, 0.1f));
         Assert.Equal(0, host.Log.Count("scene is ready"));
+    }
+
+    /// <summary>
+    /// Headless frames run far faster than real time, so a build on the thread pool may not be done after many of
+    /// them; the tests wait for it in real time.
+    /// </summary>
+    private static void WaitForTheBuild(SceneTransition preload)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (preload.loadintSceneOperation!.Progress < 0.9f && clock.Elapsed.TotalSeconds < 20)
+        {
+            Thread.Sleep(5);
+        }
+        Assert.Equal(0.9f, preload.loadintSceneOperation.Progress);
     }
 }

@@ -79,6 +79,37 @@ public sealed class LevelEscapeTests : GameTest
         Assert.True(drive.WaitForLaunch(), "the next car cannot be launched");
     }
 
+    /// <summary>
+    /// Driven straight at the oil from anywhere across the middle lane: the slick's solid surface never holds a car
+    /// at its near edge (a car held there drove on the spot for ever, and is now only wrecked 3 s later).
+    /// </summary>
+    [Theory]
+    [InlineData(TypeCar.Buggy)]
+    [InlineData(TypeCar.Rally)]
+    [InlineData(TypeCar.Rodfor)]
+    [InlineData(TypeCar.Hill_Climber)]
+    [InlineData(TypeCar.Tractor)]
+    public void ACarDrivesOverTheOilFromAnywhereAcrossItsLane(TypeCar kind)
+    {
+        using var drive = new LevelDrive();
+        var held = new List<float>();
+        for (float x = -3f; x <= 3f; x += 0.5f)
+        {
+            drive.Enter(TypeCar.Hill_Climber == kind ? TypeCar.Buggy : TypeCar.Hill_Climber, kind,
+                TypeCar.Tractor == kind ? TypeCar.Buggy : TypeCar.Tractor);
+            Car car = drive.Cars[1];
+            car.SceneObject.Position += new Vector3(x * LevelLayout.Scale, 0f, 0f);
+            drive.Host.RunSeconds(0.3f);
+            drive.Launch(car);
+            drive.Host.RunUntil(() => car.Run != CarRun.Driving || car.SceneObject.Position.Z > 0f, 15f);
+            if (car.SceneObject.Position.Z <= 0f)
+            {
+                held.Add(x);
+            }
+        }
+        Assert.Empty(held);
+    }
+
     [Fact]
     public void EveryKindFromEveryPlaceSteeredAtRandomEndsEachLaunchAndEveryLevelReachesItsPanel()
     {

@@ -162,10 +162,6 @@ public sealed class SettingsTests : GameTest, IDisposable
         Assert.Equal(Path.Combine(host.Files.Path, "screenshots"), Path.GetDirectoryName(asked));
         Assert.EndsWith(".png", asked, StringComparison.Ordinal);
         // Without a window nothing is written, and the player is told so, briefly.
-        TextLabel notice = DesktopControls.instance!.notice!;
-        Assert.True(notice.SceneObject.ActiveSelf);
-        Assert.Equal("THE SCREENSHOT COULD NOT BE SAVED", notice.Text);
-        host.RunSeconds(3f);
-        Assert.False(notice.SceneObject.ActiveSelf);
+        Assert.True(host.Notices.IsShown("The screenshot could not be saved"));
     }
 }

@@ -63,6 +63,9 @@ public static class ObstacleCatalog
         public const int GateSpeedFall = 3;
     }
 
+    /// <summary>Degrees the oil's slab is tilted by about the sideways axis: its near edge dips 0.04 under the road.</summary>
+    private const float SlickTilt = -1f;
+
     private static readonly Rgba Water = new(70, 116, 150, 215);
     private static readonly Rgba Mud = new(122, 94, 66);
     private static readonly Rgba OilBlack = new(16, 16, 20);
@@ -121,8 +124,9 @@ public static class ObstacleCatalog
 
     /// <summary>
     /// A black, glossy slick: a car that drives in is thrown forward, and as it leaves the slick's surface the grip
-    /// comes back all at once and slows it. The slick's surface is a thin slab flush with the road, so the car touches
-    /// it all the way across without a bump.
+    /// comes back all at once and slows it. The slick's surface is a thin slab flush with the road in its middle and
+    /// tilted a hair, its near edge under the road, so the car touches it all the way across and never meets an edge
+    /// to be held against.
     /// </summary>
     public static SceneObject Oil()
     {
@@ -134,7 +138,11 @@ public static class ObstacleCatalog
         Mesh(root, Primitive.Cylinder, new Vector3(-0.6f, 0.024f, 0.5f), new Vector3(1.6f, 0.01f, 1.1f), new Rgba(96, 52, 140, 110), gloss: 1f);
         Mesh(root, Primitive.Cylinder, new Vector3(0.7f, 0.025f, -0.9f), new Vector3(1.2f, 0.01f, 0.8f), new Rgba(40, 120, 140, 100), gloss: 1f);
         root.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 0.8f, 5f), Center = new Vector3(0f, 0.4f, 0f) });
-        root.Add(new BoxCollider { Size = new Vector3(4f, 0.1f, 5f), Center = new Vector3(0f, -0.05f, 0f) });
+        // The slab is part of the slick's own body, so its contacts reach the slick's rule.
+        root.Add(new Body { Kind = BodyKind.Static });
+        SceneObject slab = Child(root, "Slick surface", Vector3.Zero);
+        slab.LocalEulerAngles = new Vector3(SlickTilt, 0f, 0f);
+        slab.Add(new BoxCollider { Size = new Vector3(4f, 0.1f, 5f), Center = new Vector3(0f, -0.05f, 0f) });
         root.Add(new Hedgehog { trap = TypeTrap.Oil, OildegreeOfStrength = Values.OilSpeedFall });
         var splash = root.Add(new Splash { height = 0.1f });
         splash.effects.Add(Burst(root, "Splatter", Vector3.Zero, 24, new Rgba(20, 20, 24, 230), new Rgba(40, 30, 50, 0),

@@ -7,7 +7,7 @@ namespace Dustline.Scenes.Settings;
 
 /// <summary>
 /// The desktop's overlay, kept over every scene: the settings panel (hidden until opened), the button that
-/// opens it in a corner of the map and the garage, and the line of notices at the top.
+/// opens it in a corner of the map and the garage.
 /// </summary>
 internal static class SettingsScreen
 {
@@ -29,12 +29,6 @@ internal static class SettingsScreen
 
         controls.settings = Panel(root);
 
-        var notice = new SceneObject("Notice", root).Add(new TextLabel { FontSize = 28f, Bold = true, Colour = Gold, Shadow = true });
-        notice.Anchor(0.5f, 0f);
-        notice.Position = new Vector2(0f, 96f);
-        notice.Size = new Vector2(900f, 40f);
-        notice.SceneObject.SetActive(false);
-        controls.notice = notice;
         return controls;
     }
 

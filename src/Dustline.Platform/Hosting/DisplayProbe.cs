@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+
+namespace Dustline.Platform.Hosting;
+
+/// <summary>
+/// Asks the X server named by DISPLAY whether it takes a connection, before the window library is let near it:
+/// a display that names no server (or a display the library cannot use) would otherwise crash the process.
+/// </summary>
+internal static class DisplayProbe
+{
+    private const int Tries = 4;
+
+    /// <summary>
+    /// True when a window can be opened: off Linux and the BSDs always; there, when DISPLAY names an X server that
+    /// takes a connection. The window is drawn through X, so a Wayland desktop is reached through its X server.
+    /// </summary>
+    public static bool CanOpenWindow()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return false;
+        }
+        try
+        {
+            for (int i = 0; i < Tries; i++)
+            {
+                // Named, not left to the library: it reads the process's first environment, not the game's.
+                IntPtr display = XOpenDisplay(name);
+                if (display != IntPtr.Zero)
+                {
+                    _ = XCloseDisplay(display);
+                    return true;
+                }
+                // A virtual server can refuse a connection right after another one closed.
+                Thread.Sleep(100 * (i + 1));
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the X library there is no window either.
+        }
+        return false;
+    }
+
+#pragma warning disable SYSLIB1054
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
+#pragma warning disable CA2101
+    private static extern IntPtr XOpenDisplay(string name);
+#pragma warning restore CA2101
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+#pragma warning restore SYSLIB1054
+}
