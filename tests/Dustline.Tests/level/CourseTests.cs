@@ -235,6 +235,22 @@ public sealed class CourseTests : GameTest
     }
 
     [Fact]
+    public void ACarThatMissesTheGatesDoorsIsWreckedOnItsTowerNotHeldThere()
+    {
+        // Straight at the right tower, clear of the doors' volume.
+        using var c = Course.With(() => ObstacleCatalog.Gate(), 30f, (TypeCar.Rally, 0, 9.2f, 0f));
+        Gates gate = ObstacleCatalog.GateOf(c.Obstacle);
+        float hp = gate.HP;
+
+        Assert.True(c.Drive(c.Car, () => c.Car.Run != CarRun.Driving), $"still driving at {c.Car.SceneObject.Position}");
+
+        Assert.Equal(CarRun.Wrecked, c.Car.Run);
+        Assert.True(c.Car.SceneObject.Position.Z < 30f);
+        Assert.Equal(hp, gate.HP);
+        Assert.True(c.Host.RunUntil(() => c.Destroyed == 1, 1.5f));
+    }
+
+    [Fact]
     public void ABrokenFenceIsNoLongerThereForTheNextCar()
     {
         using var c = Course.With(() => ObstacleCatalog.Fence(), 30f, (TypeCar.Rodfor, 0, 0f, 0f), (TypeCar.Buggy, 0, 0f, -12f));
