@@ -21,6 +21,13 @@ internal static class GarageStartBench
     private static long s_startFrame;
     private static readonly List<(double FirstMs, double DrawnMs, long Frames)> s_rounds = [];
 
+    // Each visit of the garage also measures it waiting for the press.
+    private const int IdleFrom = 30;
+    private const int IdleFrames = 120;
+    private static readonly Stopwatch s_idleClock = new();
+    private static long s_idleBytes;
+    private static readonly List<(double Microseconds, double Bytes)> s_idle = [];
+
     /// <summary>Counts every frame of the process, from a kept object.</summary>
     private sealed class FrameCounter : Component
     {
@@ -36,7 +43,19 @@ internal static class GarageStartBench
 
         public override void OnFrame()
         {
-            if (++m_frames != 20)
+            m_frames++;
+            // The garage standing open between its start-up and the press: the turntable turning, the camera easing.
+            if (m_frames == IdleFrom)
+            {
+                s_idleBytes = GC.GetAllocatedBytesForCurrentThread();
+                s_idleClock.Restart();
+            }
+            if (m_frames == IdleFrom + IdleFrames)
+            {
+                s_idleClock.Stop();
+                s_idle.Add((s_idleClock.Elapsed.TotalMilliseconds * 1000.0 / IdleFrames, (GC.GetAllocatedBytesForCurrentThread() - s_idleBytes) / (double)IdleFrames));
+            }
+            if (m_frames != IdleFrom + IdleFrames + 1)
             {
                 return;
             }
@@ -110,6 +129,7 @@ internal static class GarageStartBench
     public static void RunHeadless()
     {
         s_rounds.Clear();
+        s_idle.Clear();
         using (var host = new HeadlessHost(Catalog()))
         {
             host.Start(0);
@@ -130,8 +150,9 @@ internal static class GarageStartBench
             return;
         }
         s_rounds.Clear();
+        s_idle.Clear();
         string data = Path.Combine(Path.GetTempPath(), "dustline-bench-" + Guid.NewGuid().ToString("N"));
-        int code = WindowHost.Run(Catalog(), 0, new HostOptions { DataDir = data, Frames = 60 * Rounds + 120 }, capFrameRate: false);
+        int code = WindowHost.Run(Catalog(), 0, new HostOptions { DataDir = data, Frames = (IdleFrom + IdleFrames + 40) * Rounds + 120 }, capFrameRate: false);
         Directory.Delete(data, recursive: true);
         if (code != 0 || s_rounds.Count == 0)
         {
@@ -151,6 +172,14 @@ internal static class GarageStartBench
         var worst = later[^1];
         Console.WriteLine($"{what}: {s_rounds.Count} starts, the press of the start to the level's first frame and to that frame drawn");
         Console.WriteLine($"  first start: {first.Frames} frame(s), {first.FirstMs:F1} ms to the first frame, {first.DrawnMs:F1} ms drawn");
+        var idle = s_idle.GetRange(1, s_idle.Count - 1);
+        idle.Sort((a, b) => a.Microseconds.CompareTo(b.Microseconds));
+        double mostBytes = 0;
+        foreach (var i in idle)
+        {
+            mostBytes = Math.Max(mostBytes, i.Bytes);
+        }
+        Console.WriteLine($"  the garage waiting for the press ({IdleFrames} frames a visit, the first visit left out): {idle[idle.Count / 2].Microseconds:F1} µs a frame (median), at most {mostBytes:F1} bytes allocated a frame");
         Console.WriteLine($"  later starts: {median.Frames} frame(s); drawn after {median.DrawnMs:F1} ms (median), {worst.DrawnMs:F1} ms (worst); first frame after {median.FirstMs:F1} ms (median)");
     }
 }

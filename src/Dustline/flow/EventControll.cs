@@ -15,6 +15,9 @@ public sealed class EventControll : Component
     public Upgrade_Controll? upgrade_Controll;
     public ChooseCar_UI? choose_Car;
 
+    // True from the wiring to its removal: a garage left by another road than the level's start still owes it.
+    private bool m_wired;
+
     public override void OnCreate()
     {
         if (SingleInstance.IsLive(instance))
@@ -36,14 +39,28 @@ public sealed class EventControll : Component
         SingleInstance.Live(SceneCars.instance)?.ActivateEvent();
         SingleInstance.Live(SceneControll.instance)?.ActivateEvent();
         choose_Car?.ActivateEvent();
+        m_wired = true;
     }
 
     public void DeactivateEvent()
     {
+        m_wired = false;
         upgrade_Controll?.DeActivateEvent();
         SingleInstance.Live(SceneCars.instance)?.DeActivateEvent();
         SingleInstance.Live(SceneControll.instance)?.DeActivateEvent();
         choose_Car?.DeActivateEvent();
+    }
+
+    /// <summary>
+    /// The garage's scene has gone. Left for the map (or by a plain jump) it never removed its handlers, and the kept
+    /// roster's would stand twice at the next visit, choosing every car twice: they go here.
+    /// </summary>
+    internal static void GarageUnloaded()
+    {
+        if (instance != null && instance.m_wired)
+        {
+            instance.DeactivateEvent();
+        }
     }
 
     /// <summary>Back to program start: no garage wiring registered.</summary>

@@ -33,6 +33,14 @@ internal static class GameScenes
         catalog.Add(40, Scenes.Demo.FacilitiesScene.Name, Scenes.Demo.FacilitiesScene.Build);
         Scenes.TestTrackScene.Register(catalog);
         Scenes.TrackObstacles.Register(catalog);
+        // Before the destroyed objects are let go: the garage's wiring still knows what it added.
+        catalog.Unloaded += static index =>
+        {
+            if (index == SceneControll.GarageScene)
+            {
+                EventControll.GarageUnloaded();
+            }
+        };
         return GameStatics.ReleaseOnUnload(catalog);
     }
 

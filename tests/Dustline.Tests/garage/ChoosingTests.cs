@@ -1,7 +1,10 @@
 using Dustline.Cars;
 using Dustline.Events;
 using Dustline.Garage;
+using System.Numerics;
+using Dustline.Flow;
 using Dustline.Platform.Core;
+using Dustline.Platform.Hosting;
 using Dustline.Platform.Ui;
 
 namespace Dustline.Tests.Garage;
@@ -112,45 +115,64 @@ public sealed class ChoosingTests : GameTest
     }
 
     [Fact]
-    public void NoSeededWalkOfTapsOverTheGarageChoosesACarTwiceOrCountsWrong()
+    public void NoSeededWalkOfTapsOverTheGarageChoosesACarTwiceOrCountsWrongAcrossVisitsAndStarts()
     {
         using var garage = new GarageRig();
-        var buttons = new List<PushButton>();
-        garage.Host.Engine.FindComponents<PushButton>().ForEach(b =>
-        {
-            // The controls that leave the garage end the walk; every other control is fair game, shown or not.
-            if (b != garage.Start && b.SceneObject.Name != "Map button")
-            {
-                buttons.Add(b);
-            }
-        });
-        Assert.True(buttons.Count >= 18, $"only {buttons.Count} controls found");
-        ScreenRect start = garage.Start.ScreenRect(1280, 720);
-        ScreenRect map = GarageRig.Find(garage.Controller.choosePanel!, "Map button").ScreenRect(1280, 720);
+        HeadlessHost host = garage.Host;
         var random = new Random(20270102);
-        Car_UI[] cards = garage.Controller.car_UI.ToArray();
+        int starts = 0, leaves = 0;
+        List<PushButton> buttons = Controls(host);
 
-        for (int step = 0; step < 1500; step++)
+        for (int step = 0; step < 2000; step++)
         {
             // A control's place, shown or not, or a press anywhere else on the screen, as a restless player's.
-            System.Numerics.Vector2 p = random.Next(4) == 0
-                ? new System.Numerics.Vector2(random.Next(1, 1280), random.Next(1, 720))
+            Vector2 p = random.Next(4) == 0
+                ? new Vector2(random.Next(1, 1280), random.Next(1, 720))
                 : buttons[random.Next(buttons.Count)].ScreenRect(1280, 720).Center;
-            if (start.Contains(p) || map.Contains(p))
-            {
-                continue;
-            }
-            garage.Host.ClickAt(Canvas.ToPointer(p, 720));
+            Upgrade_Controll controller = host.Engine.FindComponent<Upgrade_Controll>()!;
+            int needed = controller.maxCars;
+            host.ClickAt(Canvas.ToPointer(p, 720));
 
             int[] chosen = garage.Chosen;
             Assert.True(chosen.Distinct().Count() == chosen.Length, $"step {step}: a car chosen twice: {string.Join(", ", chosen)}");
-            Assert.Equal(chosen.Length, garage.Controller.currentCars);
-            Assert.InRange(garage.Controller.currentCars, 0, garage.Controller.maxCars);
-            foreach (Car_UI card in cards)
+            int scene = host.Engine.Scenes.ActiveSceneIndex;
+            if (scene == SceneControll.FirstLevelScene)
+            {
+                // Started: the level has exactly its cars; back to the garage as a result panel would go.
+                starts++;
+                Assert.Equal(needed, chosen.Length);
+                SceneControll.instance!.StartGarageScene();
+                host.RunFrames(2);
+                buttons = Controls(host);
+                continue;
+            }
+            if (scene == SceneControll.MapScene)
+            {
+                leaves++;
+                Assert.Empty(chosen);
+                host.Tap(host.Engine.FindObject("GarageButton")!.GetComponent<PushButton>()!);
+                host.RunFrames(1);
+                buttons = Controls(host);
+                continue;
+            }
+            Assert.Equal(SceneControll.GarageScene, scene);
+            Assert.Equal(chosen.Length, controller.currentCars);
+            Assert.InRange(controller.currentCars, 0, controller.maxCars);
+            foreach (Car_UI card in controller.car_UI)
             {
                 Assert.Equal(chosen.Contains(card.currentCar!.ID), card.choosed_btn!.ActiveSelf);
             }
         }
-        Assert.Equal(1, garage.Host.Engine.Scenes.ActiveSceneIndex);
+        // The walk went everywhere a tap leads.
+        Assert.True(starts > 0 && leaves > 0, $"{starts} starts, {leaves} visits of the map");
+    }
+
+    /// <summary>Every control of the garage now loaded.</summary>
+    private static List<PushButton> Controls(HeadlessHost host)
+    {
+        Assert.Equal(SceneControll.GarageScene, host.Engine.Scenes.ActiveSceneIndex);
+        List<PushButton> buttons = host.Engine.FindComponents<PushButton>();
+        Assert.True(buttons.Count >= 20, $"only {buttons.Count} controls found");
+        return buttons;
     }
 }

@@ -92,6 +92,29 @@ public sealed class GarageFlowTests : GameTest
     }
 
     [Fact]
+    public void AGarageLeftForTheMapTakesItsHandlersAlongSoTheNextVisitChoosesEachCarOnce()
+    {
+        using var garage = new GarageRig();
+        for (int visit = 0; visit < 2; visit++)
+        {
+            garage.Tap(GarageRig.Find(garage.Host.Engine.FindComponent<Upgrade_Controll>()!.choosePanel!, "Map button"));
+            garage.Host.RunFrames(1);
+            Assert.Equal(SceneControll.MapScene, garage.Host.Engine.Scenes.ActiveSceneIndex);
+            Assert.Null(ActionSystem.OnAddCar);
+            Assert.Null(ActionSystem.OnLvlStarting);
+            garage.Tap(garage.Host.Engine.FindObject("GarageButton")!.GetComponent<PushButton>()!);
+            garage.Host.RunFrames(1);
+        }
+        Upgrade_Controll controller = garage.Host.Engine.FindComponent<Upgrade_Controll>()!;
+
+        garage.Tap(GarageRig.Find(controller.car_UI[3].SceneObject, "Add button"));
+
+        Assert.Equal([GarageRig.Roster.allCars[3].ID], garage.Chosen);
+        Assert.Equal(1, controller.currentCars);
+        Assert.Equal(2, ActionSystem.OnAddCar!.GetInvocationList().Length);
+    }
+
+    [Fact]
     public void TheHelpPanelOpensFromItsButtonAndClosingItSavesTheGradesBoughtMeanwhile()
     {
         using var garage = new GarageRig();
