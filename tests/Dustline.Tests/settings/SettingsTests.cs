@@ -69,6 +69,18 @@ public sealed class SettingsTests : GameTest, IDisposable
         }
     }
 
+    [Fact]
+    public void APressOnTheDimmedScreenAroundThePanelClosesItAndOneOnThePanelDoesNot()
+    {
+        using HeadlessHost host = Start();
+        DesktopControls.OpenSettings();
+        SettingsPanel panel = DesktopControls.instance!.settings!;
+        host.ClickAt(new System.Numerics.Vector2(640f, 360f));
+        Assert.True(panel.IsOpen);
+        host.ClickAt(new System.Numerics.Vector2(20f, 700f));
+        Assert.False(panel.IsOpen);
+    }
+
     [Theory]
     [InlineData("settings.master", 250, 80)]
     [InlineData("settings.music", -1, 60)]
