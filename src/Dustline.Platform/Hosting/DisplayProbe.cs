@@ -20,10 +20,21 @@ internal static class DisplayProbe
         {
             return true;
         }
+        IntPtr display = Connect();
+        Release(display);
+        return display != IntPtr.Zero;
+    }
+
+    /// <summary>
+    /// A connection to the X server named by DISPLAY (tried a few times), or zero. The host keeps it until its window
+    /// is open: a virtual server can refuse a connection right after another one closed.
+    /// </summary>
+    public static IntPtr Connect()
+    {
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(name))
         {
-            return false;
+            return IntPtr.Zero;
         }
         try
         {
@@ -33,10 +44,8 @@ internal static class DisplayProbe
                 IntPtr display = XOpenDisplay(name);
                 if (display != IntPtr.Zero)
                 {
-                    _ = XCloseDisplay(display);
-                    return true;
+                    return display;
                 }
-                // A virtual server can refuse a connection right after another one closed.
                 Thread.Sleep(100 * (i + 1));
             }
         }
@@ -44,7 +53,16 @@ internal static class DisplayProbe
         {
             // Without the X library there is no window either.
         }
-        return false;
+        return IntPtr.Zero;
+    }
+
+    /// <summary>Closes a connection from <see cref="Connect"/> (zero is ignored).</summary>
+    public static void Release(IntPtr display)
+    {
+        if (display != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(display);
+        }
     }
 
 #pragma warning disable SYSLIB1054

@@ -43,11 +43,27 @@ public static class WindowHost
     public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null,
         bool capFrameRate = true, Func<HostOptions, HostOptions>? beforeWindow = null)
     {
-        if (!HasDisplay())
+        bool desktopWithoutX = !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD();
+        IntPtr displayHeld = desktopWithoutX ? IntPtr.Zero : DisplayProbe.Connect();
+        if (!desktopWithoutX && displayHeld == IntPtr.Zero)
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
+        try
+        {
+            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, ref displayHeld);
+        }
+        finally
+        {
+            // Released as soon as the window is open; here only when the run ended before that.
+            DisplayProbe.Release(displayHeld);
+        }
+    }
+
+    private static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
+        bool capFrameRate, ref IntPtr displayHeld)
+    {
         if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
             Console.Error.WriteLine($"no data folder: {problem}");
@@ -76,7 +92,7 @@ public static class WindowHost
         var notices = new Notices(() => engine.Time.UnscaledNow);
         if (check.Full)
         {
-            log.Write($"the data folder {files.Path} is full ({check.Problem}): progress is saved once room is made");
+            log.Write($"the data folder {files.Path} is full: progress is saved once room is made");
             notices.Post(PreferenceStore.SaveFailedNotice);
         }
         engine.HookFailed = (e, component, hook) => log.Write($"{hook} of {component} failed: {e}");
@@ -125,6 +141,14 @@ public static class WindowHost
             ConfigFlags flags = ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, "Dustline");
+            for (int retry = 1; retry <= 3 && !Raylib.IsWindowReady(); retry++)
+            {
+                // A virtual server can refuse a window right after another one closed: it takes it a moment later.
+                Thread.Sleep(150 * retry);
+                Raylib.InitWindow(options.Width, options.Height, "Dustline");
+            }
+            DisplayProbe.Release(displayHeld);
+            displayHeld = IntPtr.Zero;
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("the window could not be opened");

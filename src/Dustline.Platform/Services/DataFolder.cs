@@ -327,12 +327,27 @@ public sealed class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new FolderWriteCheck(false, IsDiskFull(e), e.Message);
+            return new FolderWriteCheck(false, IsDiskFull(e), Reason(e));
         }
         finally
         {
             TryDelete(probe);
         }
+    }
+
+    /// <summary>
+    /// What went wrong with a file, short enough for one log line: "the disk is full" for a full disk (whose message
+    /// would name a temporary file), else the first line of the message.
+    /// </summary>
+    public static string Reason(Exception e)
+    {
+        if (IsDiskFull(e))
+        {
+            return "the disk is full";
+        }
+        string m = e.Message;
+        int i = m.IndexOfAny(['\r', '\n']);
+        return i < 0 ? m : m[..i];
     }
 
     /// <summary>True when <paramref name="e"/> says that the disk (or the account's quota) has no room left.</summary>

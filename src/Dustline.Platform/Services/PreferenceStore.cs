@@ -80,7 +80,7 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Stores <paramref name="value"/> under <paramref name="key"/> and writes the store to disk at once. A write that
-    /// fails does not throw: it is logged (once while the failure lasts) and the player is told; the value is kept
+    /// fails does not throw: it is logged (once until a write succeeds again) and the player is told; the value is kept
     /// and written with the next set.
     /// </summary>
     public void SetInt(string key, int value)
@@ -97,11 +97,11 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            string reason = FirstLine(e.Message);
-            if (_failure != reason)
+            // One line while the failure lasts: a full disk refuses every write alike.
+            if (_failure == null)
             {
-                _failure = reason;
-                _log.Write($"preferences: {FileName} could not be written ({reason}); the values are kept until the next write");
+                _failure = DataFolder.Reason(e);
+                _log.Write($"preferences: {FileName} could not be written ({_failure}); the values are kept until the next write");
             }
             _notices?.Post(SaveFailedNotice);
         }

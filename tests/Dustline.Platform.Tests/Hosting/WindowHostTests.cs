@@ -180,8 +180,8 @@ public sealed class WindowHostTests
         using var run = new WindowRun(DarkStage, frames: 3, width: 640, height: 360,
             faults: data => DiskFaults.Inject(data, (op, _) => op == "write" ? new IOException("No space left on device", 28) : null));
 
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("is full (No space left on device): progress is saved once room is made", run.Log);
+        Assert.True(run.ExitCode == 0, run.Log);
+        Assert.Contains("is full: progress is saved once room is made", run.Log);
         // The notice is drawn in light letters at the top centre of the black stage.
         (int w, int h, Color[] px) = run.LastFrame();
         int bright = 0;

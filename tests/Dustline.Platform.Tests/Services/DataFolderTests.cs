@@ -105,7 +105,7 @@ public sealed class DataFolderTests : IDisposable
             FolderWriteCheck check = folder.CheckWritable();
             Assert.False(check.Writable);
             Assert.Equal(full, check.Full);
-            Assert.Equal(refusal.Message, check.Problem);
+            Assert.Equal(full ? "the disk is full" : refusal.Message, check.Problem);
         }
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }

@@ -144,4 +144,32 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal((50, 2, 1), (again.GetInt("Parts"), again.GetInt("Canister"), again.GetInt("Lvl")));
         Assert.Equal("preferences: prefs.json is written again", log.Lines[^1]);
     }
+
+    [Fact]
+    public void OnARealFullDiskTheFailureIsOneLineAndEveryValueIsWrittenOnceRoomIsMade()
+    {
+        using TinyDisk? disk = TinyDisk.TryMount();
+        if (disk == null)
+        {
+            return;
+        }
+        string dir = Path.Combine(disk.Path, "data");
+        using var log = new Log(null, false);
+        var notices = new Notices(() => 0);
+        var store = new PreferenceStore(new DataFolder(dir), log, notices);
+        disk.Fill();
+
+        for (int i = 1; i <= 5; i++)
+        {
+            store.SetInt("Parts", 10 * i);
+        }
+
+        Assert.Equal("preferences: prefs.json could not be written (the disk is full); the values are kept until the next write", Assert.Single(log.Lines));
+        Assert.True(notices.IsShown(PreferenceStore.SaveFailedNotice));
+        Assert.Empty(Directory.GetFiles(dir, "*" + DataFolder.TempMarker + "*"));
+        disk.Free();
+        store.SetInt("Lvl", 2);
+        PreferenceStore again = new(new DataFolder(dir), log);
+        Assert.Equal((50, 2), (again.GetInt("Parts"), again.GetInt("Lvl")));
+    }
 }

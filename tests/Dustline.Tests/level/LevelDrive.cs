@@ -36,7 +36,10 @@ internal sealed class LevelDrive : IDisposable
     /// Enters the level the way the garage starts it, with the roster's cars of <paramref name="kinds"/> chosen (one
     /// per start place, in order), and runs until the preview lets the player launch.
     /// </summary>
-    public void Enter(params TypeCar[] kinds)
+    public void Enter(params TypeCar[] kinds) => EnterLevel(0, kinds);
+
+    /// <summary>As <see cref="Enter"/>, into level <paramref name="level"/>.</summary>
+    public void EnterLevel(int level, params TypeCar[] kinds)
     {
         SceneCars roster = SceneCars.instance!;
         foreach (Car car in roster.allCars)
@@ -49,7 +52,7 @@ internal sealed class LevelDrive : IDisposable
             roster.carsInGame.Add(roster.allCars.Find(c => c.typeCar == kind)!);
         }
         SceneListener? before = Host.Engine.FindComponent<SceneListener>();
-        SceneControll.currentLvl = 0;
+        SceneControll.currentLvl = level;
         SceneControll.instance!.StartCurrentScene();
         if (!Host.RunUntil(() => Host.Engine.FindComponent<SceneListener>() is SceneListener l && l != before, 1f))
         {
