@@ -52,7 +52,7 @@ public static class WindowHost
         }
         try
         {
-            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, ref displayHeld);
+            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, beforeWindow, ref displayHeld);
         }
         finally
         {
@@ -62,7 +62,7 @@ public static class WindowHost
     }
 
     private static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
-        bool capFrameRate, ref IntPtr displayHeld)
+        bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, ref IntPtr displayHeld)
     {
         if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
