@@ -26,22 +26,22 @@ public sealed class SaveLoad : Component
 
     public override void OnCreate()
     {
-        if (!SingleInstance.IsLive(instance))
+        if (SingleInstance.IsLive(instance))
         {
-            instance = this;
-        }
-        else
-        {
-            // A second copy still loads: after a saved scene change the file holds the grades the cars already have.
+            // A second copy loads nothing: the file holds the grades the cars already have when the last save
+            // worked, and older ones when it failed, which would take back grades the player has paid for.
             SceneObject.Destroy();
+            SceneObject.MarkPersistent();
+            return;
         }
+        instance = this;
         SceneObject.MarkPersistent();
         Load();
     }
 
     public override void OnFrame()
     {
-        if (GradesChanged())
+        if (instance == this && GradesChanged())
         {
             Save();
         }
@@ -126,8 +126,11 @@ public sealed class SaveLoad : Component
         }
     }
 
-    private static void NotSaved(string path, Exception e) =>
+    private static void NotSaved(string path, Exception e)
+    {
         Game.Log.Write($"progress could not be saved to {path}: {FirstLine(e.Message)}; the old file is kept");
+        Game.Notices.Post(PreferenceStore.SaveFailedNotice);
+    }
 
     private static void KeepAside(Exception e)
     {

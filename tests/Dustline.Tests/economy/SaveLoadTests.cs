@@ -62,6 +62,22 @@ public sealed class SaveLoadTests : GameTest
     }
 
     [Fact]
+    public void InTheGameTheSavedGradesReachTheRosterCarsBeforeTheirFirstFrame()
+    {
+        var catalog = Dustline.Scenes.GameScenes.Catalog();
+        using var host = new Dustline.Platform.Hosting.HeadlessHost(catalog);
+        List<Car> fresh = catalog.Build(0).Roots.First(r => r.GetComponent<SceneCars>() != null).GetComponent<SceneCars>()!.allCars;
+        File.WriteAllText(Path.Combine(host.Files.Path, "carSave"), Records($"{fresh[0].ID}:3/2"));
+
+        host.Start(0);
+
+        Car first = SceneCars.instance!.allCars[0];
+        Assert.Equal((3, 2), (first.currentSpeedAndControllGrade, first.currentArmorAndHpGrade));
+        Assert.True(first.currentMaxSpeed > first.baseMaxSpeed);
+        Assert.True(first.currentArmor > first.baseArmor);
+    }
+
+    [Fact]
     public void TheSaveWritesOneIndentedWrapperOfTheRosterInOrderAsUtf8WithoutAByteOrderMark()
     {
         using var rig = new FlowRig([3, 1]);
@@ -246,6 +262,9 @@ public sealed class SaveLoadTests : GameTest
     public void AFailedWriteIsLoggedWithTheFileAndTheReasonAndTheRestOfTheSaveGoesOn()
     {
         using var rig = new FlowRig([1]);
+        SaveLoad.instance!.Save();
+        string before = rig.SaveText;
+        rig.Roster.allCars[0].SpeedAndControllUpgrade();
         // The disk is full where the save goes, so the replace cannot happen.
         IDisposable full = DiskFaults.Inject(rig.Host.Files.Path,
             (op, path) => op == "write" && path == rig.SavePath ? new IOException("No space left on device", 28) : null);
@@ -255,6 +274,11 @@ public sealed class SaveLoadTests : GameTest
         rig.Host.RunFrames(2);
 
         Assert.Single(rig.Host.Log.Lines, l => l.StartsWith("progress could not be saved to " + rig.SavePath + ": ", StringComparison.Ordinal));
+        Assert.Equal(1, rig.Host.Context.Notices.Count);
+        Assert.Equal(PreferenceStore.SaveFailedNotice, rig.Host.Context.Notices[0]);
+        Assert.Equal(before, rig.SaveText);
+        // The first scene loaded again does not take back the grade that the old file lacks.
+        Assert.Equal(1, rig.Roster.allCars[0].currentSpeedAndControllGrade);
         Assert.Equal(3, rig.Host.Preferences.GetInt("Lvl"));
         Assert.Empty(Directory.GetFiles(rig.Host.Files.Path, "carSave.tmp-*"));
         Assert.Equal(0, rig.Host.Engine.Scenes.ActiveSceneIndex);
@@ -262,6 +286,6 @@ public sealed class SaveLoadTests : GameTest
         // The next save tries again and succeeds once the way is clear.
         full.Dispose();
         SaveLoad.instance!.Save();
-        Assert.Single(JsonHelper.FromJson<CarSaver>(rig.SaveText));
+        Assert.Equal(1, JsonHelper.FromJson<CarSaver>(rig.SaveText)[0].speedGrade);
     }
 }
