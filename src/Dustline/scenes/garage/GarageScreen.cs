@@ -130,7 +130,7 @@ internal static class GarageScreen
         }
 
         // Under the start control, which covers it once the level's cars are all chosen.
-        Text(screen, "Hint", "ADD THE CARS FOR THE LEVEL, THEN START", 22f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(700f, 36f));
+        Text(screen, "Hint", "ADD THE CARS, THEN START", 22f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(340f, 36f));
 
         SceneObject startObject = new SceneObject("Start", screen);
         start = startObject.Add(new PushButton { Caption = "START  ·  1 FUEL", FontSize = 30f, Colour = Chosen });
