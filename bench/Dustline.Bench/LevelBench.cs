@@ -96,17 +96,58 @@ internal static class LevelBench
 
     public static void RunHeadless()
     {
-        s_measured = 0;
-        using (var host = new HeadlessHost(Catalog()))
+        // Whole plays of the level for a while of real time first, each from a fresh start of the game's state: the
+        // runtime compiles hot code again with full optimisation only after it has run for some time.
+        var warm = Stopwatch.StartNew();
+        do
         {
-            host.Start(0);
-            if (!host.RunUntil(() => s_measured > 0, 120f))
+            if (!PlayHeadless())
             {
-                Console.WriteLine("level (headless): the car was never launched");
                 return;
             }
         }
-        Report("level (headless)");
+        while (warm.Elapsed < WarmUp);
+        // Several plays measured, their median reported: one play is short, and a shared machine's load comes and goes.
+        var waiting = new List<double>();
+        var driving = new List<double>();
+        for (int play = 0; play < MeasuredPlays; play++)
+        {
+            if (!PlayHeadless())
+            {
+                return;
+            }
+            waiting.Add(s_idleMicroseconds);
+            driving.Add(s_clock.Elapsed.TotalMilliseconds * 1000.0 / s_measured);
+        }
+        waiting.Sort();
+        driving.Sort();
+        Console.WriteLine($"level (headless): the first level, {IdleFrames} frames waiting for a launch, then {Frames} frames of a car driving down the "
+            + $"course (1/60 s frames); median of {MeasuredPlays} plays after {WarmUp.TotalSeconds:F0} s of warm-up");
+        Console.WriteLine($"  waiting: {Median(waiting):F1} µs a frame ({RealTime(Median(waiting)):F0}× real time; {waiting[0]:F1}–{waiting[^1]:F1}), "
+            + $"{s_idleBytes:F1} bytes allocated a frame");
+        Console.WriteLine($"  driving: {Median(driving):F1} µs a frame ({RealTime(Median(driving)):F0}× real time; {driving[0]:F1}–{driving[^1]:F1}), "
+            + $"{s_bytes / (double)s_measured:F1} bytes allocated a frame (the hits' numbers, pieces and routines among them)");
+    }
+
+    /// <summary>Real time the level is played headless before the plays that are measured.</summary>
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
+
+    private const int MeasuredPlays = 7;
+
+    private static double Median(List<double> sorted) => sorted[sorted.Count / 2];
+
+    private static bool PlayHeadless()
+    {
+        GameStatics.ResetAll();
+        s_measured = 0;
+        using var host = new HeadlessHost(Catalog());
+        host.Start(0);
+        if (!host.RunUntil(() => s_measured > 0, 120f))
+        {
+            Console.WriteLine("level (headless): the car was never launched");
+            return false;
+        }
+        return true;
     }
 
     public static void RunWindow()
@@ -128,10 +169,14 @@ internal static class LevelBench
         Report("level (window, 1280x720)");
     }
 
+    /// <summary>How many times faster than real time frames of 1/60 s run at <paramref name="microsecondsPerFrame"/>.</summary>
+    private static double RealTime(double microsecondsPerFrame) => 1e6 / 60.0 / microsecondsPerFrame;
+
     private static void Report(string what)
     {
         Console.WriteLine($"{what}: the first level, {IdleFrames} frames waiting for a launch, then {s_measured} frames of a car driving down the course (1/60 s frames)");
-        Console.WriteLine($"  waiting: {s_idleMicroseconds:F1} µs a frame, {s_idleBytes:F1} bytes allocated a frame");
-        Console.WriteLine($"  driving: {s_clock.Elapsed.TotalMilliseconds * 1000.0 / s_measured:F1} µs a frame, {s_bytes / (double)s_measured:F1} bytes allocated a frame (the hits' numbers, pieces and routines among them)");
+        double driving = s_clock.Elapsed.TotalMilliseconds * 1000.0 / s_measured;
+        Console.WriteLine($"  waiting: {s_idleMicroseconds:F1} µs a frame ({RealTime(s_idleMicroseconds):F0}× real time), {s_idleBytes:F1} bytes allocated a frame");
+        Console.WriteLine($"  driving: {driving:F1} µs a frame ({RealTime(driving):F0}× real time), {s_bytes / (double)s_measured:F1} bytes allocated a frame (the hits' numbers, pieces and routines among them)");
     }
 }

@@ -469,8 +469,19 @@ public sealed class SceneObject
     /// <summary>Sets world position and rotation at once.</summary>
     public void SetPose(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        // One change of pose, so the children are told once: the physics writes every awake body back each step.
+        if (_parent == null)
+        {
+            _localRotation = Quaternion.Normalize(rotation);
+            _localPosition = position;
+        }
+        else
+        {
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+            Matrix4x4.Invert(_parent.LocalToWorld, out Matrix4x4 inv);
+            _localPosition = Vector3.Transform(position, inv);
+        }
+        InvalidatePose();
     }
 
     /// <summary>Moves the object by <paramref name="delta"/>, given along its own axes or the world's.</summary>
