@@ -3,6 +3,7 @@ using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Services;
 using Dustline.Scenes;
 
 namespace Dustline.Bench;
@@ -60,6 +61,11 @@ internal static class LevelBench
                 return;
             }
             m_frame++;
+            if (m_frame < 30 && Game.Time.TimeScale < 1f)
+            {
+                // The first level's lesson all but stops the game after the first launch: close it as a player would.
+                Game.Engine.FindComponent<Tutorial>()?.StartThirdStep();
+            }
             if (m_frame == 30)
             {
                 s_bytes = GC.GetAllocatedBytesForCurrentThread();

@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
+    private bool _overlay;
     private SceneObject? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -229,6 +230,20 @@ public sealed class SceneObject
 
     /// <summary>Keeps the object's hierarchy (from its root) alive across every scene load.</summary>
     public void MarkPersistent() => Root._persistent = true;
+
+    /// <summary>True when the object's root is drawn over every scene's widgets (see <see cref="MarkOverlay"/>).</summary>
+    public bool IsOverlay => Root._overlay;
+
+    /// <summary>
+    /// Keeps the object's root after every other root, so that its widgets are drawn, and take presses, over those
+    /// of every scene loaded later (settings, notices). Mark it persistent too for it to outlive its scene.
+    /// </summary>
+    public void MarkOverlay()
+    {
+        SceneObject root = Root;
+        root._overlay = true;
+        root.Engine?.MoveOverlaysLast();
+    }
 
     internal void BindEngine(Engine engine)
     {
