@@ -34,6 +34,8 @@ internal static class GameStatics
         PreviewCamera.Reset();
         FB_manager.Reset();
         SoundDirector.Reset();
+        Settings.GameSettings.Reset();
+        Settings.DesktopControls.Reset();
         Scenes.LevelLayouts.Reset();
     }
 

@@ -2,6 +2,7 @@ using Dustline.Flow;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
 using Dustline.Scenes;
+using Dustline.Settings;
 
 namespace Dustline;
 
@@ -50,6 +51,6 @@ internal static class Program
             catalog = GameScenes.Catalog(developmentLevel: start - 2);
             start = 0;
         }
-        return WindowHost.Run(catalog, start, options);
+        return WindowHost.Run(catalog, start, options, beforeWindow: GameSettings.ForWindow);
     }
 }

@@ -54,6 +54,7 @@ public sealed class RaylibInput : IInputBackend
             state.SetKey(Key.Space, true, pressed);
         }
         state.HorizontalRaw = axis;
+        state.PadStartPressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
     }
 
     /// <summary>The raylib key of each <see cref="Key"/>, indexed by its value.</summary>

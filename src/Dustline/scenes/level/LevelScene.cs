@@ -83,5 +83,7 @@ internal static class LevelScene
             // The first level teaches the game.
             TutorialScreen.Build(scene, preview, follow, layout.WorldStarts());
         }
+        // Last, so that the pause screen covers everything else of the level.
+        PauseScreen.Build(scene, listener);
     }
 }
