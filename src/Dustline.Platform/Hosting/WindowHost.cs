@@ -36,10 +36,11 @@ public static class WindowHost
     /// <remarks>
     /// Without <paramref name="social"/> the game gets a <see cref="LocalSocialSdk"/> that copies shared links to
     /// the clipboard; a <see cref="LocalSocialSdk"/> passed in is attached to the engine and the log. Frames are held
-    /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks).
+    /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks). <paramref name="input"/> may put a
+    /// backend of its own between the window's devices and the engine (the game playing itself).
     /// </remarks>
     public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null,
-        bool capFrameRate = true)
+        bool capFrameRate = true, Func<IInputBackend, IInputBackend>? input = null)
     {
         bool desktopWithoutX = !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD();
         IntPtr displayHeld = desktopWithoutX ? IntPtr.Zero : DisplayProbe.Connect();
@@ -50,7 +51,7 @@ public static class WindowHost
         }
         try
         {
-            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, ref displayHeld);
+            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, input, ref displayHeld);
         }
         finally
         {
@@ -60,7 +61,7 @@ public static class WindowHost
     }
 
     private static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
-        bool capFrameRate, ref IntPtr displayHeld)
+        bool capFrameRate, Func<IInputBackend, IInputBackend>? input, ref IntPtr displayHeld)
     {
         if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
@@ -86,7 +87,8 @@ public static class WindowHost
             return 1;
         }
         using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
-        var engine = new Engine(catalog, new RaylibInput());
+        IInputBackend devices = new RaylibInput();
+        var engine = new Engine(catalog, input?.Invoke(devices) ?? devices);
         var notices = new Notices(() => engine.Time.UnscaledNow);
         if (check.Full)
         {
