@@ -9,6 +9,7 @@ internal static class Program
         ["garage-start"] = ("the garage's start to the level's first drawn frame, headless: frames and milliseconds", () => GarageStartBench.RunHeadless()),
         ["garage-start-window"] = ("the garage's start to the level's first drawn frame in the real window: frames and milliseconds", () => GarageStartBench.RunWindow()),
         ["level"] = ("the first level headless, a car driving down the course: time and bytes per frame", () => LevelBench.RunHeadless()),
+        ["level-longest"] = ("the longest course headless, a car driving down it: time and bytes per frame", () => LevelBench.RunLongestHeadless()),
         ["level-window"] = ("the first level in the real window, a car driving down the course: time and bytes per frame", () => LevelBench.RunWindow()),
         ["save"] = ("the full save, the file and the three entries, each flushed to the disk: median and 99th percentile", () => SaveBench.Run()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),

@@ -6,6 +6,7 @@ using Dustline.Events;
 using Dustline.Flow;
 using Dustline.Level;
 using Dustline.Platform.Core;
+using Dustline.Social;
 
 namespace Dustline;
 
@@ -31,7 +32,10 @@ internal static class GameStatics
         EventControll.Reset();
         FollowCamera.Reset();
         PreviewCamera.Reset();
+        FB_manager.Reset();
         SoundDirector.Reset();
+        Settings.GameSettings.Reset();
+        Settings.DesktopControls.Reset();
         Scenes.LevelLayouts.Reset();
     }
 
@@ -63,6 +67,7 @@ internal static class GameStatics
         LetGo(ref SceneControll.instance);
         LetGo(ref SceneTransition.instance);
         LetGo(ref EventControll.instance);
+        LetGo(ref FB_manager.instance);
     }
 
     /// <summary>The handlers in both hubs together.</summary>

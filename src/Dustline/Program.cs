@@ -5,6 +5,7 @@ using Dustline.Platform.Hosting;
 using Dustline.Platform.Input;
 using Dustline.Platform.Services;
 using Dustline.Scenes;
+using Dustline.Settings;
 
 namespace Dustline;
 
@@ -62,7 +63,7 @@ internal static class Program
         {
             input = device => new AutoPlayer(device, AutoPlayer.StrategyOf(options.Autoplay));
         }
-        return WindowHost.Run(catalog, start, options, input: input);
+        return WindowHost.Run(catalog, start, options, beforeWindow: GameSettings.ForWindow, input: input);
     }
 
     /// <summary>

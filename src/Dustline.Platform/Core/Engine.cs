@@ -399,7 +399,44 @@ public sealed class Engine
     {
         if (!_roots.Contains(o))
         {
-            _roots.Add(o);
+            AddRootInOrder(o);
+        }
+    }
+
+    /// <summary>A new root goes before the overlays, which stay last.</summary>
+    private void AddRootInOrder(SceneObject o)
+    {
+        if (!o.IsOverlay)
+        {
+            for (int i = 0; i < _roots.Count; i++)
+            {
+                if (_roots[i].IsOverlay)
+                {
+                    _roots.Insert(i, o);
+                    return;
+                }
+            }
+        }
+        _roots.Add(o);
+    }
+
+    internal void MoveOverlaysLast()
+    {
+        int n = _roots.Count;
+        int moved = 0;
+        for (int i = 0; i < n - moved;)
+        {
+            SceneObject r = _roots[i];
+            if (r.IsOverlay)
+            {
+                _roots.RemoveAt(i);
+                _roots.Add(r);
+                moved++;
+            }
+            else
+            {
+                i++;
+            }
         }
     }
 
@@ -417,7 +454,7 @@ public sealed class Engine
         o.BindEngine(this);
         if (o.Parent == null)
         {
-            _roots.Add(o);
+            AddRootInOrder(o);
         }
         RegisterSubtree(o);
     }

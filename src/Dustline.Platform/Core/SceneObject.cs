@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
+    private bool _overlay;
     private SceneObject? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -229,6 +230,20 @@ public sealed class SceneObject
 
     /// <summary>Keeps the object's hierarchy (from its root) alive across every scene load.</summary>
     public void MarkPersistent() => Root._persistent = true;
+
+    /// <summary>True when the object's root is drawn over every scene's widgets (see <see cref="MarkOverlay"/>).</summary>
+    public bool IsOverlay => Root._overlay;
+
+    /// <summary>
+    /// Keeps the object's root after every other root, so that its widgets are drawn, and take presses, over those
+    /// of every scene loaded later (settings, notices). Mark it persistent too for it to outlive its scene.
+    /// </summary>
+    public void MarkOverlay()
+    {
+        SceneObject root = Root;
+        root._overlay = true;
+        root.Engine?.MoveOverlaysLast();
+    }
 
     internal void BindEngine(Engine engine)
     {
@@ -454,8 +469,19 @@ public sealed class SceneObject
     /// <summary>Sets world position and rotation at once.</summary>
     public void SetPose(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        // One change of pose, so the children are told once: the physics writes every awake body back each step.
+        if (_parent == null)
+        {
+            _localRotation = Quaternion.Normalize(rotation);
+            _localPosition = position;
+        }
+        else
+        {
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+            Matrix4x4.Invert(_parent.LocalToWorld, out Matrix4x4 inv);
+            _localPosition = Vector3.Transform(position, inv);
+        }
+        InvalidatePose();
     }
 
     /// <summary>Moves the object by <paramref name="delta"/>, given along its own axes or the world's.</summary>

@@ -51,7 +51,7 @@ public static class CommandLine
                     o = o with { Help = true };
                     break;
                 case "--fullscreen":
-                    o = o with { Fullscreen = true };
+                    o = o with { Fullscreen = true, FullscreenGiven = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };
@@ -141,8 +141,8 @@ public static class CommandLine
                     }
                     o = flag switch
                     {
-                        "--width" => o with { Width = n },
-                        "--height" => o with { Height = n },
+                        "--width" => o with { Width = n, SizeGiven = true },
+                        "--height" => o with { Height = n, SizeGiven = true },
                         "--scene" => o with { Scene = n },
                         "--frames" => o with { Frames = n },
                         _ => o with { Seed = n },

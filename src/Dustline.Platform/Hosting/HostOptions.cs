@@ -12,8 +12,17 @@ public sealed record HostOptions
     /// <summary>The window's height in pixels (--height).</summary>
     public int Height { get; init; } = 720;
 
+    /// <summary>True when --width or --height was given: the size holds for this run over a stored one.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Start in a borderless window over the whole screen (--fullscreen).</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>True when --fullscreen was given: full screen for this run, whatever is stored.</summary>
+    public bool FullscreenGiven { get; init; }
+
+    /// <summary>Frames wait for the screen's refresh.</summary>
+    public bool VerticalSync { get; init; }
 
     /// <summary>The scene to start in (--scene); null: the game's first scene.</summary>
     public int? Scene { get; init; }

@@ -36,11 +36,13 @@ public static class WindowHost
     /// <remarks>
     /// Without <paramref name="social"/> the game gets a <see cref="LocalSocialSdk"/> that copies shared links to
     /// the clipboard; a <see cref="LocalSocialSdk"/> passed in is attached to the engine and the log. Frames are held
-    /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks). <paramref name="input"/> may put a
-    /// backend of its own between the window's devices and the engine (the game playing itself).
+    /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks). <paramref name="beforeWindow"/>
+    /// runs once the services are installed and before the window opens, so the game's stored settings may change
+    /// the options the window opens with. <paramref name="input"/> may put a backend of its own between the window's
+    /// devices and the engine (the game playing itself).
     /// </remarks>
     public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null,
-        bool capFrameRate = true, Func<IInputBackend, IInputBackend>? input = null)
+        bool capFrameRate = true, Func<HostOptions, HostOptions>? beforeWindow = null, Func<IInputBackend, IInputBackend>? input = null)
     {
         bool desktopWithoutX = !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD();
         IntPtr displayHeld = desktopWithoutX ? IntPtr.Zero : DisplayProbe.Connect();
@@ -51,7 +53,7 @@ public static class WindowHost
         }
         try
         {
-            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, input, ref displayHeld);
+            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, beforeWindow, input, ref displayHeld);
         }
         finally
         {
@@ -61,7 +63,7 @@ public static class WindowHost
     }
 
     private static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
-        bool capFrameRate, Func<IInputBackend, IInputBackend>? input, ref IntPtr displayHeld)
+        bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input, ref IntPtr displayHeld)
     {
         if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
@@ -102,8 +104,10 @@ public static class WindowHost
         {
             local.Attach(engine, log);
         }
+        var display = new WindowDisplay();
         var context = new GameContext
         {
+            Display = display,
             Engine = engine,
             Files = files,
             Preferences = new PreferenceStore(files, log, notices),
@@ -116,6 +120,12 @@ public static class WindowHost
         };
         context.Sound.Attach(engine);
         Game.Install(context);
+        if (beforeWindow != null)
+        {
+            options = beforeWindow(options);
+        }
+        display.Fullscreen = options.Fullscreen;
+        display.VerticalSync = options.VerticalSync;
         s_endAsked = false;
         // Asked to end from outside, the game leaves the way the window's close button does: through its pause.
         using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
@@ -130,7 +140,8 @@ public static class WindowHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             bool multisampled = options.Multisampling == Multisampling.On
                 || (options.Multisampling == Multisampling.Auto && !GraphicsDriver.SoftwareBeforeWindow());
-            Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+            ConfigFlags flags = ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, "Dustline");
             for (int retry = 1; retry <= 3 && !Raylib.IsWindowReady(); retry++)
             {
@@ -181,8 +192,8 @@ public static class WindowHost
             }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
             engine.Start(startScene);
-            RunFrames(engine, renderer, notices, options, log);
-            if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log))
+            RunFrames(engine, renderer, notices, options, log, display);
+            if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log).Ok)
             {
                 return 1;
             }
@@ -230,9 +241,10 @@ public static class WindowHost
         s_endAsked = true;
     }
 
-    private static void RunFrames(Engine engine, Renderer renderer, Notices notices, HostOptions options, Log log)
+    private static void RunFrames(Engine engine, Renderer renderer, Notices notices, HostOptions options, Log log, WindowDisplay display)
     {
         int frames = 0;
+        int raylibShots = 0;
         bool paused = false;
         while (true)
         {
@@ -254,11 +266,19 @@ public static class WindowHost
                 continue;
             }
             engine.RunFrame(Raylib.GetFrameTime());
+            bool raylibShot = engine.Input.IsKeyPressed(Input.Key.F12);
+            display.Apply();
             Raylib.BeginDrawing();
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             renderer.Draw(engine, width, height);
             renderer.DrawNotices(notices, width, height);
+            display.DrawOverlay(height);
             Raylib.EndDrawing();
+            display.TakeScreenshots(path => WriteScreenshot(path, log));
+            if (raylibShot)
+            {
+                DropRaylibScreenshot(ref raylibShots);
+            }
             frames++;
             if (frames == 1)
             {
@@ -276,12 +296,32 @@ public static class WindowHost
         }
     }
 
+    /// <summary>
+    /// Raylib writes a picture of its own into the working folder on every F12 ("screenshot000.png" and on); the game
+    /// writes its screenshots into the data folder, so that stray one is removed.
+    /// </summary>
+    private static void DropRaylibScreenshot(ref int count)
+    {
+        string stray = Path.Combine(Directory.GetCurrentDirectory(), $"screenshot{count:000}.png");
+        count++;
+        try
+        {
+            if (File.Exists(stray) && DateTime.UtcNow - File.GetLastWriteTimeUtc(stray) < TimeSpan.FromSeconds(10))
+            {
+                File.Delete(stray);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     /// <summary>How long the process has run, in whole milliseconds.</summary>
     public static long MillisecondsSinceStart() =>
         (long)(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>Writes the last drawn frame as a PNG to exactly <paramref name="path"/>, whatever its extension.</summary>
-    private static unsafe bool WriteScreenshot(string path, Log log)
+    private static unsafe (bool Ok, string Why) WriteScreenshot(string path, Log log)
     {
         string full = path;
         Image image = default;
@@ -305,7 +345,7 @@ public static class WindowHost
             if (png == null || size <= 0)
             {
                 log.Write($"the screenshot could not be encoded for {full}");
-                return false;
+                return (false, "it could not be encoded");
             }
             try
             {
@@ -315,13 +355,13 @@ public static class WindowHost
             {
                 Raylib.MemFree(png);
             }
-            return true;
+            return (true, "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // A folder on the way that is a file, a read-only disk, a name the system refuses: all the same to the player.
             log.Write($"the screenshot could not be written to {full}: {e.Message}");
-            return false;
+            return (false, e.Message);
         }
         finally
         {

@@ -38,6 +38,9 @@ public sealed class InputState
     /// <summary>The raw "Horizontal" axis: −1, 0 or 1 from A/D and the arrow keys, a gamepad stick's value otherwise.</summary>
     public float HorizontalRaw { get; set; }
 
+    /// <summary>True in the frame the first gamepad's Start button went down.</summary>
+    public bool PadStartPressed { get; set; }
+
     /// <summary>True while Space is held.</summary>
     public bool SpaceHeld => IsKeyHeld(Key.Space);
 

@@ -6,7 +6,8 @@ namespace Dustline.Platform.Input;
 /// <summary>
 /// Input from the window's keyboard, mouse and first gamepad. The held left mouse button is the one touch;
 /// positions are turned to pixels from the bottom-left corner. The "Horizontal" axis is −1, 0 or 1 from A/D and
-/// the arrow keys, or the first gamepad's left stick when no such key is held.
+/// the arrow keys, or the first gamepad's left stick when no such key is held. The pad's bottom face button and its
+/// left trigger hold the brake as Space does.
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
@@ -40,12 +41,20 @@ public sealed class RaylibInput : IInputBackend
 
         float axis = state.KeyboardHorizontal();
         bool steeringKey = state.IsKeyHeld(Key.A) || state.IsKeyHeld(Key.D) || state.IsKeyHeld(Key.Left) || state.IsKeyHeld(Key.Right);
-        if (!steeringKey && Raylib.IsGamepadAvailable(0))
+        bool pad = Raylib.IsGamepadAvailable(0);
+        if (!steeringKey && pad)
         {
             float stick = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             axis = MathF.Abs(stick) < StickDeadZone ? 0f : Math.Clamp(stick, -1f, 1f);
         }
+        if (pad && !state.SpaceHeld
+            && (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2)))
+        {
+            bool pressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger2);
+            state.SetKey(Key.Space, true, pressed);
+        }
         state.HorizontalRaw = axis;
+        state.PadStartPressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
     }
 
     /// <summary>The raylib key of each <see cref="Key"/>, indexed by its value.</summary>

@@ -16,6 +16,7 @@ public sealed class ScriptedInput : IInputBackend
     private int _pointerFramesLeft;
     private Vector2 _pointer;
     private float? _axis;
+    private bool _padStart;
 
     /// <summary>True when the pointer was down in the last frame polled (a new press needs a frame with it up first).</summary>
     public bool PointerWasDown => _pointerDownLastFrame;
@@ -34,6 +35,9 @@ public sealed class ScriptedInput : IInputBackend
 
     /// <summary>Presses <paramref name="key"/> for the next frame only.</summary>
     public void Press(Key key) => _tapped[(int)key] = true;
+
+    /// <summary>Presses the gamepad's Start button for the next frame only.</summary>
+    public void PressPadStart() => _padStart = true;
 
     /// <summary>Releases every key, the pointer and the axis.</summary>
     public void ReleaseAll()
@@ -98,5 +102,7 @@ public sealed class ScriptedInput : IInputBackend
             _pointerDown = false;
         }
         state.HorizontalRaw = _axis ?? state.KeyboardHorizontal();
+        state.PadStartPressed = _padStart;
+        _padStart = false;
     }
 }

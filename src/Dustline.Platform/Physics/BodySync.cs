@@ -20,17 +20,33 @@ internal sealed class BodySync(PhysicsWorld physics, Engine engine)
     private readonly List<Body> _queuedBodies = [];
     private readonly List<BodyState> _massDirty = [];
     private readonly List<Collider> _scratchColliders = [];
+    private readonly List<BodyState> _dynamic = [];
+    private bool _dynamicStale;
     private int _nextBodyId;
     private int _nextColliderId;
 
     /// <summary>Writes the poses of awake dynamic bodies to their objects; that is not a move by game code.</summary>
     internal void Pull()
     {
-        List<BodyState> bodies = _physics.Bodies;
+        // Most bodies of a level are static: the dynamic ones are kept apart, in the world's order, so the step that
+        // writes poses back looks at those alone.
+        if (_dynamicStale)
+        {
+            _dynamicStale = false;
+            _dynamic.Clear();
+            foreach (BodyState b in _physics.Bodies)
+            {
+                if (b.IsDynamic)
+                {
+                    _dynamic.Add(b);
+                }
+            }
+        }
+        List<BodyState> bodies = _dynamic;
         for (int i = 0; i < bodies.Count; i++)
         {
             BodyState s = bodies[i];
-            if (!s.IsDynamic || !s.Rigid!.IsActive)
+            if (!s.Rigid!.IsActive)
             {
                 continue;
             }
@@ -220,6 +236,7 @@ internal sealed class BodySync(PhysicsWorld physics, Engine engine)
         List<BodyState> bodies = _physics.Bodies;
         state.Slot = bodies.Count;
         bodies.Add(state);
+        _dynamicStale = true;
         ApplyMotion(state);
         if (state.Body is Body body && state.IsDynamic)
         {
@@ -247,6 +264,7 @@ internal sealed class BodySync(PhysicsWorld physics, Engine engine)
         moved.Slot = state.Slot;
         bodies.RemoveAt(last);
         state.Slot = -1;
+        _dynamicStale = true;
         _states.Remove(state.Object);
         _massDirty.Remove(state);
         if (state.Body != null)
@@ -308,6 +326,7 @@ internal sealed class BodySync(PhysicsWorld physics, Engine engine)
         s.Kind = kind;
         s.Frozen = frozen;
         s.Moves = motion != MotionType.Static;
+        _dynamicStale |= s.IsDynamic != (motion == MotionType.Dynamic);
         s.IsDynamic = motion == MotionType.Dynamic;
         if (s.Moves)
         {

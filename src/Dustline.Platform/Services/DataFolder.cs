@@ -126,9 +126,26 @@ public sealed class DataFolder
     /// The whole file as UTF-8 text (a byte-order mark, if any, is skipped). A file that is not a regular file, is
     /// larger than <paramref name="maxBytes"/> or is not UTF-8 throws a <see cref="DamagedFileException"/>.
     /// </summary>
-    public string ReadAllText(string name, int maxBytes = DefaultReadLimit)
+    public string ReadAllText(string name, int maxBytes = DefaultReadLimit) => Text(ReadAllBytes(name, maxBytes), name);
+
+    /// <summary>
+    /// The whole file's bytes. Only a regular file of at most <paramref name="maxBytes"/> is read: anything else
+    /// throws a <see cref="DamagedFileException"/> (a pipe is opened without waiting for a writer, so it never hangs).
+    /// </summary>
+    public byte[] ReadAllBytes(string name, int maxBytes = DefaultReadLimit) => ReadBytes(FullPath(name), name, maxBytes);
+
+    /// <summary>
+    /// The same safe read as <see cref="ReadAllText"/> for a file anywhere (a course file beside the program, say):
+    /// a regular file of at most <paramref name="maxBytes"/>, as UTF-8 text, else a <see cref="DamagedFileException"/>.
+    /// </summary>
+    public static string ReadTextFile(string path, int maxBytes = DefaultReadLimit)
     {
-        byte[] bytes = ReadAllBytes(name, maxBytes);
+        string name = System.IO.Path.GetFileName(path);
+        return Text(ReadBytes(System.IO.Path.GetFullPath(path), name, maxBytes), name);
+    }
+
+    private static string Text(byte[] bytes, string name)
+    {
         int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         try
         {
@@ -140,14 +157,9 @@ public sealed class DataFolder
         }
     }
 
-    /// <summary>
-    /// The whole file's bytes. Only a regular file of at most <paramref name="maxBytes"/> is read: anything else
-    /// throws a <see cref="DamagedFileException"/> (a pipe is opened without waiting for a writer, so it never hangs).
-    /// </summary>
-    public byte[] ReadAllBytes(string name, int maxBytes = DefaultReadLimit)
+    private static byte[] ReadBytes(string path, string name, int maxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        string path = FullPath(name);
         DiskFaults.Check("read", path);
         using SafeFileHandle handle = OpenForReading(name, path, maxBytes);
         var buffer = new MemoryStream();

@@ -67,6 +67,9 @@ public static class Game
     /// <summary>The game's sound: its clips, volumes and the mix.</summary>
     public static SoundMixer Sound => Context.Sound;
 
+    /// <summary>The window: full screen, vertical sync, the frame rate shown, screenshots.</summary>
+    public static IDisplay Display => Context.Display;
+
     /// <summary>Ends the application after this frame.</summary>
     public static void Quit() => Context.Engine.Quit();
 }

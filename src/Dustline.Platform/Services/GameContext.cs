@@ -35,4 +35,7 @@ public sealed class GameContext
 
     /// <summary>The game's sound; silent, recording what it plays, unless the host opened a sound device.</summary>
     public SoundMixer Sound { get; init; } = new(new SilentSoundOutput());
+
+    /// <summary>The window's display settings and screenshots (a headless stand-in where there is no window).</summary>
+    public IDisplay Display { get; init; } = new HeadlessDisplay();
 }

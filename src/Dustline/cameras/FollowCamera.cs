@@ -22,6 +22,8 @@ public sealed class FollowCamera : Component
     internal static float currentFOV;
 
     public float smoothRateFOV;
+    public Tutorial? tutorial;
+    private bool isTutorialStarted;
     // Not scene data: a smooth time of 0 keeps the camera on its point behind the car.
     private float cameraSpeed = 0f;
     private float minFOV = 30f;
@@ -66,6 +68,11 @@ public sealed class FollowCamera : Component
         if (car == null || car.IsDestroyed || camera == null)
         {
             return;
+        }
+        if (!isTutorialStarted && tutorial != null)
+        {
+            tutorial.StartSecondStep();
+            isTutorialStarted = true;
         }
         float dt = Game.Time.DeltaTime;
         SceneObject rig = camera.SceneObject;

@@ -26,10 +26,12 @@ public sealed class PreviewCamera : Component
     internal static bool isActive;
     internal static float m_baseFOV = 75f;
 
+    public Tutorial? tutorial;
     public float cameraSpeed;
     private float m_velocity;
     public SceneObject? cameraStartPosition;
     public SceneObject? cameraEndtPosition;
+    private bool isTutorialStarted;
 
     public static void SwitchStartPosition(Vector3 startPosition)
     {
@@ -85,6 +87,11 @@ public sealed class PreviewCamera : Component
         if (fov > HandOverFOV && fov < HandOverFOVTop)
         {
             isActive = false;
+            if (!isTutorialStarted && tutorial != null)
+            {
+                tutorial.StartFirstStep();
+                isTutorialStarted = true;
+            }
             CameraController.DisablePreviewCamera();
         }
     }

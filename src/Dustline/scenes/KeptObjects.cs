@@ -5,6 +5,7 @@ using Dustline.Economy;
 using Dustline.Flow;
 using Dustline.Level;
 using Dustline.Platform.Core;
+using Dustline.Scenes.Settings;
 
 namespace Dustline.Scenes;
 
@@ -52,5 +53,6 @@ internal static class KeptObjects
         list.allCars.AddRange(roster.allCars);
 
         scene.Create("Sound").Add(new SoundDirector());
+        SettingsScreen.Build(scene);
     }
 }

@@ -49,7 +49,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void EveryFlagSetsItsOption()
+    public void EveryFlagSetsItsOptionAndTheSizeAndFullScreenSayTheyWereGiven()
     {
         (HostOptions? o, string? error) = CommandLine.Parse(
             ["--data-dir", "/tmp/d", "--width", "800", "--height", "600", "--fullscreen", "--scene", "3", "--frames", "120",
@@ -57,7 +57,7 @@ public sealed class CommandLineTests
         Assert.Null(error);
         Assert.Equal(new HostOptions
         {
-            DataDir = "/tmp/d", Width = 800, Height = 600, Fullscreen = true, Scene = 3, Frames = 120,
+            DataDir = "/tmp/d", Width = 800, Height = 600, SizeGiven = true, Fullscreen = true, FullscreenGiven = true, Scene = 3, Frames = 120,
             Screenshot = "out/shot.png", Seed = -4, StoreLink = new Uri("https://example.org/game"),
             Multisampling = Multisampling.Off,
         }, o);

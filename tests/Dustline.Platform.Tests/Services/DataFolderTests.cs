@@ -83,6 +83,11 @@ public sealed class DataFolderTests : IDisposable
         File.WriteAllBytes(folder.FullPath("course"), [0xC3, 0x28]);
         Assert.Throws<DamagedFileException>(() => folder.ReadAllText("course"));
         Assert.Throws<FileNotFoundException>(() => folder.ReadAllText("missing"));
+
+        // The same read serves files outside the data folder.
+        File.WriteAllText(folder.FullPath("course"), "road");
+        Assert.Equal("road", DataFolder.ReadTextFile(folder.FullPath("course")));
+        Assert.Throws<DamagedFileException>(() => DataFolder.ReadTextFile(_dir));
     }
 
     public static TheoryData<Exception, bool> Refusals => new()

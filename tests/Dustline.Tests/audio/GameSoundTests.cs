@@ -61,6 +61,7 @@ public sealed class GameSoundTests : GameTest
         Assert.True(host.RunUntil(() => CarSelecter.instance!.IsSelecting, 20f));
         Car car = SceneCars.instance!.carsInGame[1];
         host.TapObject(car.SceneObject, car.SceneObject.Position + new Vector3(0f, LevelLayout.Scale, 0f));
+        Tests.Level.LevelDrive.CloseLesson(host);
         Assert.True(car.carIsActive);
         return (host, car);
     }

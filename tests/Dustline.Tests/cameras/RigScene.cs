@@ -26,6 +26,9 @@ internal sealed class RigScene : IDisposable
         public float CameraSpeed { get; init; } = 2.5f;
         public float Step { get; init; } = 0.02f;
         public float SmoothRateFov { get; init; } = 0.3f;
+
+        /// <summary>When true both cameras are given a tutorial with two plain panels.</summary>
+        public bool WithTutorial { get; init; }
     }
 
     public RigScene(Options? options = null)
@@ -43,6 +46,7 @@ internal sealed class RigScene : IDisposable
     public CarSelecter Selecter { get; private set; } = null!;
     public Car LeftCar { get; private set; } = null!;
     public Car RightCar { get; private set; } = null!;
+    public Tutorial? Tutorial { get; private set; }
 
     private void Build(Scene scene)
     {
@@ -65,6 +69,18 @@ internal sealed class RigScene : IDisposable
         var previewCamera = preview.Add(new PreviewCamera { cameraSpeed = Settings.CameraSpeed, cameraStartPosition = start, cameraEndtPosition = end });
 
         scene.Create("Start game").Add(new StartGame { followCamera = followCamera, previewCamera = previewCamera });
+        Tutorial = null;
+        if (Settings.WithTutorial)
+        {
+            SceneObject lesson = scene.Create("Tutorial");
+            var first = new SceneObject("Panel 1", lesson);
+            var second = new SceneObject("Panel 2", lesson);
+            first.SetActive(false);
+            second.SetActive(false);
+            Tutorial = lesson.Add(new Tutorial { panel_1 = first, panel_2 = second });
+            previewCamera.tutorial = Tutorial;
+            followCamera.tutorial = Tutorial;
+        }
         Selecter = scene.Create("Car selecter").Add(new CarSelecter { followCamera = Follow });
 
         SceneObject floor = scene.Create("Floor");

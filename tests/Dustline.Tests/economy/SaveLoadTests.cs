@@ -238,6 +238,39 @@ public sealed class SaveLoadTests : GameTest
         Assert.Equal(2, JsonHelper.FromJson<CarSaver>(rig.SaveText).Length);
     }
 
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a pipe")]
+    [InlineData("two megabytes")]
+    public void SomethingElseInTheFilesPlaceIsKeptAsideAndTheNextSaveWritesTheFile(string what)
+    {
+        using FlowRig rig = new([1, 2], beforeStart: h =>
+        {
+            string path = Path.Combine(h.Files.Path, "carSave");
+            switch (what)
+            {
+                case "a folder":
+                    Directory.CreateDirectory(Path.Combine(path, "inside"));
+                    break;
+                case "a pipe":
+                    using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                    {
+                        mkfifo.WaitForExit();
+                    }
+                    break;
+                default:
+                    File.WriteAllText(path, "{\"Items\":[" + new string(' ', 2 << 20) + "]}");
+                    break;
+            }
+        });
+
+        Assert.Equal("1:0/0 2:0/0", Grades(rig.Roster));
+        Assert.Single(Directory.GetFileSystemEntries(rig.Host.Files.Path, "carSave.damaged-*"));
+        Assert.Single(rig.Host.Log.Lines, l => l.StartsWith("carSave could not be read", StringComparison.Ordinal));
+        SaveLoad.instance!.Save();
+        Assert.Equal(2, JsonHelper.FromJson<CarSaver>(rig.SaveText).Length);
+    }
+
     public static TheoryData<int, int, int, int, bool> Grades_ => new()
     {
         // stored speed and armour → applied (the car's maximum is 5), and whether a line says so

@@ -5,6 +5,7 @@ using Dustline.Cars;
 using Dustline.Flow;
 using Dustline.Garage;
 using Dustline.Level;
+using Dustline.Tests.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
 using Dustline.Platform.Input;
@@ -156,6 +157,7 @@ public sealed class LeavingScenesTests : GameTest
                 {
                     Car car = waiting[random.Next(waiting.Count)];
                     host.TapObject(car.SceneObject, car.SceneObject.Position + new Vector3(0f, LevelLayout.Scale, 0f));
+                    LevelDrive.CloseLesson(host);
                 }
             }
             host.Input.SetAxis(random.Next(3) - 1);

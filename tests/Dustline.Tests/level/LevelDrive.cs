@@ -1,9 +1,11 @@
 using System.Numerics;
+using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Events;
 using Dustline.Flow;
 using Dustline.Level;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Ui;
 using Dustline.Scenes;
 
 namespace Dustline.Tests.Level;
@@ -75,6 +77,22 @@ internal sealed class LevelDrive : IDisposable
         if (car.Run != CarRun.Driving)
         {
             throw new InvalidOperationException($"the press did not launch {car.CarName}, {car.Run} at {car.SceneObject.Position}");
+        }
+        CloseLesson(Host);
+    }
+
+    /// <summary>The first launch in the first level stops the game on the lesson's second panel; its button goes on, as a player's tap would.</summary>
+    public static void CloseLesson(HeadlessHost host)
+    {
+        if (host.Engine.FindComponent<Tutorial>() is not Tutorial tutorial || tutorial.panel_2 is not { } panel)
+        {
+            return;
+        }
+        // The follow camera shows it at its first step after the launch.
+        host.RunUntil(() => panel.ActiveSelf, 0.1f);
+        if (panel.ActiveSelf)
+        {
+            host.Tap(panel.GetComponentInChildren<PushButton>()!);
         }
     }
 

@@ -32,6 +32,7 @@ public sealed class LevelHudTests : GameTest
 
         Car car = SceneCars.instance!.carsInGame[1];
         host.TapObject(car.SceneObject, car.SceneObject.Position + new System.Numerics.Vector3(0f, LevelLayout.Scale, 0f));
+        LevelDrive.CloseLesson(host);
         Assert.Same(car, FollowCamera.m_followTarget);
         ActionSystem.AddParts(7);
         host.RunFrames(30);

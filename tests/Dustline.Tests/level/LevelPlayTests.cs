@@ -6,6 +6,7 @@ using Dustline.Events;
 using Dustline.Level;
 using Dustline.Platform.Hosting;
 using Dustline.Platform.Rendering;
+using Dustline.Platform.Ui;
 using Dustline.Scenes;
 
 namespace Dustline.Tests.Level;
@@ -49,6 +50,10 @@ public sealed class LevelPlayTests : GameTest
             host.TapObject(car.SceneObject, start + new Vector3(0f, LevelLayout.Scale, 0f));
             Assert.True(car.carIsActive);
             Assert.Same(car, FollowCamera.m_followTarget);
+            if (car == cars[1])
+            {
+                CloseTheLesson(host);
+            }
 
             int before = wrecks;
             Assert.True(host.RunUntil(() => wrecks > before || panelShown(), 60f), $"{car.CarName} neither wrecked nor finished");
@@ -71,5 +76,16 @@ public sealed class LevelPlayTests : GameTest
         Assert.Equal(Currency.Canister, host.Preferences.GetInt("Canister"));
         Assert.Equal(listener.lvlParts.ToString(), listener.completeLvlParts!.Text);
         Assert.Equal(canisters.ToString(), listener.completeLvlCanister!.Text);
+    }
+
+    /// <summary>The first launch stops the game on the lesson's second panel; its button lets the car go on.</summary>
+    private static void CloseTheLesson(HeadlessHost host)
+    {
+        Tutorial tutorial = host.Engine.FindComponent<Tutorial>()!;
+        Assert.True(host.RunUntil(() => tutorial.panel_2!.ActiveSelf, 0.1f));
+        Assert.Equal(0.0001f, host.Engine.Time.TimeScale);
+        host.Tap(tutorial.panel_2!.GetComponentInChildren<PushButton>()!);
+        Assert.False(tutorial.panel_2!.ActiveSelf);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
 }

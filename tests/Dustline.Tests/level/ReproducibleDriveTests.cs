@@ -37,6 +37,7 @@ public sealed class ReproducibleDriveTests : GameTest
                 Car car = cars[(launched + 1) % cars.Count];
                 launched++;
                 host.TapObject(car.SceneObject, car.SceneObject.Position + new Vector3(0f, LevelLayout.Scale, 0f));
+                LevelDrive.CloseLesson(host);
             }
             // Left and right in stretches of uneven length, with straight driving between.
             int phase = frame / 37 % 5;

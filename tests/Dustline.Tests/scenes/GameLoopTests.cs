@@ -103,6 +103,7 @@ public sealed class GameLoopTests : GameTest, IDisposable
         {
             Assert.True(m_host.RunUntil(() => CarSelecter.instance!.IsSelecting, 20f), "the preview never handed over");
             m_host.TapObject(car.SceneObject, car.SceneObject.Position + new Vector3(0f, LevelLayout.Scale, 0f));
+            Tests.Level.LevelDrive.CloseLesson(m_host);
             Assert.Equal(CarRun.Driving, car.Run);
             m_host.RunSeconds(0.5f);
             if (win)

@@ -102,4 +102,50 @@ public sealed class LevelSceneTests : GameTest
         Assert.NotNull(Currency.instance);
         Assert.False(Currency.instance!.IsDestroyed);
     }
+
+    [Fact]
+    public void WaterAndOilLieOnTopOfTheRoadNotUnderIt()
+    {
+        SceneCatalog catalog = GameScenes.Catalog();
+        for (int level = 0; level < LevelLayouts.All.Count; level++)
+        {
+            Scene scene = catalog.Build(SceneControll.FirstLevelScene + level);
+            var all = new List<SceneObject>();
+            foreach (SceneObject root in scene.Roots)
+            {
+                Collect(root, all);
+            }
+            float roadTop = float.MinValue;
+            var wet = new List<(string Name, float Y)>();
+            foreach (SceneObject o in all)
+            {
+                var meshes = new List<Platform.Rendering.MeshRenderer>();
+                o.GetComponents(meshes);
+                foreach (Platform.Rendering.MeshRenderer m in meshes)
+                {
+                    float y = o.TransformPoint(m.Offset).Y;
+                    if (o.Name == "Surface" && o.Parent?.Name == "Road")
+                    {
+                        roadTop = MathF.Max(roadTop, y + m.Scale.Y * 0.5f * o.LossyScale.Y);
+                    }
+                    else if (o.Name is "Puddle" or "Oil")
+                    {
+                        wet.Add((o.Name, y));
+                    }
+                }
+            }
+            Assert.NotEqual(float.MinValue, roadTop);
+            Assert.NotEmpty(wet);
+            Assert.All(wet, w => Assert.True(w.Y > roadTop, $"level {level}: a shape of the {w.Name} at {w.Y}, the road's top at {roadTop}"));
+        }
+    }
+
+    private static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (SceneObject child in o.Children)
+        {
+            Collect(child, into);
+        }
+    }
 }

@@ -78,5 +78,12 @@ internal static class LevelScene
         var listener = scene.Create("Scene listener").Add(new SceneListener());
         LevelScreen.Hud(scene, listener, gate, $"LEVEL {level + 1} · {layout.Name.ToUpperInvariant()}");
         LevelScreen.ResultPanels(scene, listener);
+        if (level == 0)
+        {
+            // The first level teaches the game.
+            TutorialScreen.Build(scene, preview, follow, layout.WorldStarts());
+        }
+        // Last, so that the pause screen covers everything else of the level.
+        PauseScreen.Build(scene, listener);
     }
 }

@@ -63,6 +63,12 @@ public static class ObstacleCatalog
         public const int GateSpeedFall = 3;
     }
 
+    /// <summary>
+    /// How high a level's road surface, its painted lines too, stands over the ground: water and oil lie on top of it,
+    /// or the road would hide them.
+    /// </summary>
+    private const float RoadTop = 0.1f;
+
     /// <summary>Degrees the oil's slab is tilted by about the sideways axis: its near edge dips 0.04 under the road.</summary>
     private const float SlickTilt = -1f;
 
@@ -108,10 +114,10 @@ public static class ObstacleCatalog
     public static SceneObject Puddle()
     {
         var root = new SceneObject("Puddle");
-        Mesh(root, Primitive.Cylinder, new Vector3(0f, 0.012f, 0f), new Vector3(4.8f, 0.01f, 5.8f), Mud);
-        Mesh(root, Primitive.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(4.1f, 0.01f, 5.1f), Water, gloss: 1f);
-        Mesh(root, Primitive.Cylinder, new Vector3(0.9f, 0.026f, -1.2f), new Vector3(1.3f, 0.01f, 1.6f), new Rgba(150, 186, 210, 120), gloss: 1f);
-        Mesh(root, Primitive.Cylinder, new Vector3(-1.6f, 0.012f, 2.4f), new Vector3(1.6f, 0.01f, 1.3f), Mud);
+        Mesh(root, Primitive.Cylinder, new Vector3(0f, RoadTop + 0.012f, 0f), new Vector3(4.8f, 0.01f, 5.8f), Mud);
+        Mesh(root, Primitive.Cylinder, new Vector3(0f, RoadTop + 0.02f, 0f), new Vector3(4.1f, 0.01f, 5.1f), Water, gloss: 1f);
+        Mesh(root, Primitive.Cylinder, new Vector3(0.9f, RoadTop + 0.026f, -1.2f), new Vector3(1.3f, 0.01f, 1.6f), new Rgba(150, 186, 210, 120), gloss: 1f);
+        Mesh(root, Primitive.Cylinder, new Vector3(-1.6f, RoadTop + 0.012f, 2.4f), new Vector3(1.6f, 0.01f, 1.3f), Mud);
         root.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 0.8f, 5f), Center = new Vector3(0f, 0.4f, 0f) });
         root.Add(new Hedgehog { trap = TypeTrap.Puddle, PuddledegreeOfStrength = Values.PuddleSpeedFall });
         var splash = root.Add(new Splash());
@@ -131,12 +137,12 @@ public static class ObstacleCatalog
     public static SceneObject Oil()
     {
         var root = new SceneObject("Oil");
-        Mesh(root, Primitive.Cylinder, new Vector3(0f, 0.018f, 0f), new Vector3(4f, 0.01f, 5f), OilBlack, gloss: 1f);
-        Mesh(root, Primitive.Cylinder, new Vector3(1.5f, 0.018f, 2.2f), new Vector3(1.4f, 0.01f, 1.2f), OilBlack, gloss: 1f);
-        Mesh(root, Primitive.Cylinder, new Vector3(-1.4f, 0.018f, -2.3f), new Vector3(1.1f, 0.01f, 1.4f), OilBlack, gloss: 1f);
+        Mesh(root, Primitive.Cylinder, new Vector3(0f, RoadTop + 0.018f, 0f), new Vector3(4f, 0.01f, 5f), OilBlack, gloss: 1f);
+        Mesh(root, Primitive.Cylinder, new Vector3(1.5f, RoadTop + 0.018f, 2.2f), new Vector3(1.4f, 0.01f, 1.2f), OilBlack, gloss: 1f);
+        Mesh(root, Primitive.Cylinder, new Vector3(-1.4f, RoadTop + 0.018f, -2.3f), new Vector3(1.1f, 0.01f, 1.4f), OilBlack, gloss: 1f);
         // The rainbow sheen of oil on a road.
-        Mesh(root, Primitive.Cylinder, new Vector3(-0.6f, 0.024f, 0.5f), new Vector3(1.6f, 0.01f, 1.1f), new Rgba(96, 52, 140, 110), gloss: 1f);
-        Mesh(root, Primitive.Cylinder, new Vector3(0.7f, 0.025f, -0.9f), new Vector3(1.2f, 0.01f, 0.8f), new Rgba(40, 120, 140, 100), gloss: 1f);
+        Mesh(root, Primitive.Cylinder, new Vector3(-0.6f, RoadTop + 0.024f, 0.5f), new Vector3(1.6f, 0.01f, 1.1f), new Rgba(96, 52, 140, 110), gloss: 1f);
+        Mesh(root, Primitive.Cylinder, new Vector3(0.7f, RoadTop + 0.025f, -0.9f), new Vector3(1.2f, 0.01f, 0.8f), new Rgba(40, 120, 140, 100), gloss: 1f);
         root.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 0.8f, 5f), Center = new Vector3(0f, 0.4f, 0f) });
         // The slab is part of the slick's own body, so its contacts reach the slick's rule.
         root.Add(new Body { Kind = BodyKind.Static });

@@ -1,0 +1,127 @@
+using System.Globalization;
+using Dustline.Platform.Core;
+using Dustline.Platform.Input;
+using Dustline.Platform.Services;
+using Dustline.Platform.Ui;
+
+namespace Dustline.Settings;
+
+/// <summary>
+/// What the desktop adds to every scene, kept over all of them: M mutes, F11 switches full screen, F12 writes a
+/// screenshot into the data folder's "screenshots" with a short notice, the settings panel and the button that
+/// opens it on the map and in the garage, and the window's size stored when the player resizes it.
+/// </summary>
+public sealed class DesktopControls : Component
+{
+    public static DesktopControls? instance;
+
+    /// <summary>The folder of the data folder that screenshots go to.</summary>
+    public const string ScreenshotFolder = "screenshots";
+
+    private const float ResizeSettle = 0.5f;
+
+    internal SettingsPanel? settings;
+    internal PushButton? settingsButton;
+
+    private int m_width;
+    private int m_height;
+    private double m_resizedAt = -1;
+
+    public override void OnCreate()
+    {
+        SceneObject.MarkPersistent();
+        SceneObject.MarkOverlay();
+    }
+
+    public override void OnBegin()
+    {
+        if (SingleInstance.IsLive(instance))
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        instance = this;
+        GameSettings.EnsureLoaded();
+        GameSettings.Apply();
+        m_width = Game.Input.ScreenWidth;
+        m_height = Game.Input.ScreenHeight;
+    }
+
+    /// <summary>Opens the settings panel over whatever is on screen.</summary>
+    public static void OpenSettings() => SingleInstance.Live(instance)?.settings?.Open();
+
+    public override void OnFrame()
+    {
+        InputState input = Game.Input;
+        if (input.IsKeyPressed(Key.M))
+        {
+            GameSettings.Toggle(Setting.Mute);
+            Notice(GameSettings.On(Setting.Mute) ? "Sound off (M)" : "Sound on");
+        }
+        if (input.IsKeyPressed(Key.F11))
+        {
+            GameSettings.Toggle(Setting.Fullscreen);
+        }
+        if (input.IsKeyPressed(Key.F12))
+        {
+            Screenshot();
+        }
+        if (settingsButton != null)
+        {
+            // The map and the garage open the panel from a corner; a level opens it from its pause screen.
+            int scene = Game.Scenes.ActiveSceneIndex;
+            bool shown = scene is 0 or 1 && settings is not { IsOpen: true };
+            if (settingsButton.SceneObject.ActiveSelf != shown)
+            {
+                settingsButton.SceneObject.SetActive(shown);
+            }
+        }
+        KeepWindowSize(input);
+    }
+
+    private static void Notice(string text) => Game.Notices.Post(text);
+
+    private void Screenshot()
+    {
+        string name = "dustline-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+        string path = Path.Combine(Game.Files.Path, ScreenshotFolder, name);
+        Game.Display.Screenshot(path, (ok, why) =>
+        {
+            if (ok)
+            {
+                Game.Log.Write("screenshot " + path);
+                Notice("Screenshot saved: " + ScreenshotFolder + "/" + name);
+            }
+            else
+            {
+                Game.Log.Write("the screenshot was not saved: " + why);
+                Notice("The screenshot could not be saved");
+            }
+        });
+    }
+
+    /// <summary>A size the player settled on is kept for the next start; full screen and a size given for one run are not.</summary>
+    private void KeepWindowSize(InputState input)
+    {
+        if (input.ScreenWidth != m_width || input.ScreenHeight != m_height)
+        {
+            m_width = input.ScreenWidth;
+            m_height = input.ScreenHeight;
+            m_resizedAt = Game.Time.UnscaledNow;
+            return;
+        }
+        if (m_resizedAt < 0 || Game.Time.UnscaledNow - m_resizedAt < ResizeSettle)
+        {
+            return;
+        }
+        m_resizedAt = -1;
+        if (GameSettings.SizeHeldForThisRun || Game.Display.Fullscreen)
+        {
+            return;
+        }
+        GameSettings.Set(Setting.Width, m_width);
+        GameSettings.Set(Setting.Height, m_height);
+    }
+
+    internal static void Reset() => instance = null;
+}
