@@ -4,6 +4,7 @@ internal static class Program
 {
     private static readonly Dictionary<string, (string About, Action Run)> s_benches = new()
     {
+        ["balance"] = ("the whole game played headless by the bot under each way of buying: runs, Parts and grades per level", () => BalanceBench.Run()),
         ["engine"] = ("1,000 objects with frame and step hooks: time and bytes per frame", () => EngineFrameBench.Run()),
         ["garage-start"] = ("the garage's start to the level's first drawn frame, headless: frames and milliseconds", () => GarageStartBench.RunHeadless()),
         ["garage-start-window"] = ("the garage's start to the level's first drawn frame in the real window: frames and milliseconds", () => GarageStartBench.RunWindow()),
