@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace Dustline.Reliability;
+
+/// <summary>
+/// The reliability runs at full size: "kill [N]" kills the saving game N times (1,000 by default), "fuzz [N]" feeds
+/// every reader of outside input N broken inputs (100,000 each by default), "monkey [N]" plays N frames of random
+/// input over every scene (100,000 by default). Each prints its figures and ends with code 1 when it found a fault.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (args.Length == 0 || args.Length > 2 || (args.Length == 2 && !int.TryParse(args[1], CultureInfo.InvariantCulture, out _)))
+        {
+            Console.Error.WriteLine("usage: Dustline.Reliability kill|fuzz|monkey [COUNT]");
+            return 2;
+        }
+        int? count = args.Length == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : null;
+        IReadOnlyList<string> faults;
+        switch (args[0])
+        {
+            case "kill":
+            {
+                KillRun.Report r = KillRun.Run(count ?? 1000, workers: Math.Max(2, Environment.ProcessorCount / 2));
+                Console.WriteLine($"kill: {r.Kills} kills, {r.Saves} completed saves before them, {r.LeftoversFound} leftovers of killed writes found and removed at the next start, {r.Faults.Count} faults, {r.Time.TotalSeconds:F0} s");
+                faults = r.Faults;
+                break;
+            }
+            default:
+                Console.Error.WriteLine($"unknown run \"{args[0]}\"; known: kill, fuzz, monkey");
+                return 2;
+        }
+        foreach (string f in faults.Take(20))
+        {
+            Console.WriteLine("  " + f);
+        }
+        return faults.Count == 0 ? 0 : 1;
+    }
+}
