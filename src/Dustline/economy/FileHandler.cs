@@ -1,4 +1,3 @@
-using System.Text;
 using Dustline.Platform.Services;
 
 namespace Dustline.Economy;
@@ -6,8 +5,6 @@ namespace Dustline.Economy;
 /// <summary>Lists of records as JSON files in the data folder.</summary>
 public static class FileHandler
 {
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     public static string GetPath(string filename) => Game.Files.Path + "/" + filename;
 
     /// <summary>
@@ -20,7 +17,10 @@ public static class FileHandler
         folder.WriteAllText(name, content);
     }
 
-    /// <summary>The whole file as UTF-8 text, or "" when there is none. A file that cannot be read throws.</summary>
+    /// <summary>
+    /// The whole file as UTF-8 text, or "" when there is none. A file that cannot be read throws; so does anything
+    /// that is not a regular file of at most 1 MiB (a <see cref="DamagedFileException"/>).
+    /// </summary>
     public static string ReadFile(string path)
     {
         string full = Path.GetFullPath(path);
@@ -29,7 +29,8 @@ public static class FileHandler
             string name = Path.GetFileName(full);
             return Game.Files.Exists(name) ? Game.Files.ReadAllText(name) : "";
         }
-        return File.Exists(full) ? File.ReadAllText(full, s_utf8) : "";
+        // The same safe read as the data folder's: a pipe, a folder or a huge file here is a damaged file.
+        return Path.Exists(full) ? DataFolder.ReadTextFile(full) : "";
     }
 
     public static void SaveToJSON<T>(List<T> toSave, string filename)

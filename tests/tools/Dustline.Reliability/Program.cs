@@ -27,6 +27,30 @@ internal static class Program
                 faults = r.Faults;
                 break;
             }
+            case "fuzz":
+            {
+                var found = new List<string>();
+                foreach (string reader in ReaderFuzz.Readers)
+                {
+                    ReaderFuzz.Report r = ReaderFuzz.Run(reader, count ?? 100_000);
+                    Console.WriteLine($"fuzz {r.Reader}: {r.Cases} cases, {r.Taken} taken, {r.Refused} refused with one line each, {r.WholeStarts} whole starts, "
+                        + $"slowest case {r.SlowestMs:F0} ms, {(r.Fault == null ? "0 faults" : "a fault")}, {r.Time.TotalSeconds:F0} s");
+                    if (r.Fault != null)
+                    {
+                        found.Add($"{reader}: {r.Fault}");
+                    }
+                }
+                faults = found;
+                break;
+            }
+            case "monkey":
+            {
+                InputMonkey.Report r = InputMonkey.Run(count ?? 100_000);
+                Console.WriteLine($"monkey: {r.Frames} frames over scenes {string.Join(", ", r.ScenesPlayed)}, {r.HookFailures} failing hooks, "
+                    + $"{r.NonFinitePositions} frames with a position that is not finite, {r.Time.TotalSeconds:F0} s");
+                faults = r.Faults;
+                break;
+            }
             default:
                 Console.Error.WriteLine($"unknown run \"{args[0]}\"; known: kill, fuzz, monkey");
                 return 2;

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Dustline.Level;
 using Dustline.Platform.Core;
+using Dustline.Platform.Services;
 
 namespace Dustline.Scenes;
 
@@ -20,8 +21,6 @@ internal static class CourseReader
     public const int MaxStarts = 5;
 
     private static readonly string KindNames = string.Join(", ", Array.FindAll(Enum.GetNames<TypeTrap>(), n => n != nameof(TypeTrap.Zombie)));
-
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Reads and checks the file at <paramref name="path"/>.</summary>
     public static (LevelLayout? Course, string? Problem) ReadFile(string path)
@@ -72,44 +71,43 @@ internal static class CourseReader
         }
     }
 
-    /// <summary>The one line for a wrong file.</summary>
+    /// <summary>The one line for a wrong file; what it quotes of the file (a field's name, a value) is cut short.</summary>
     public static string Problem(string name, string? entry, string what) =>
-        entry == null ? $"course \"{name}\": {what}" : $"course \"{name}\", {entry}: {what}";
+        entry == null ? $"course \"{name}\": {DataFolder.OneLine(what)}" : $"course \"{name}\", {DataFolder.OneLine(entry)}: {DataFolder.OneLine(what)}";
 
+    // The data folder's safe read: a pipe, a device or a folder in the file's place is refused without waiting on
+    // it, and a huge file without reading it.
     private static string ReadText(string path)
     {
-        var info = new FileInfo(path);
-        if (Directory.Exists(path))
+        try
         {
-            throw new IOException("it is a folder, not a file");
+            return DataFolder.ReadTextFile(path, MaxBytes);
         }
-        if (!info.Exists)
+        catch (FileNotFoundException)
         {
             throw new IOException("there is no such file");
         }
-        if ((info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint)) != 0 && info.LinkTarget == null)
+        catch (DirectoryNotFoundException)
         {
-            throw new IOException("it is not a regular file");
+            throw new IOException("there is no such file");
         }
-        if (info.Length > MaxBytes)
+        catch (DamagedFileException e)
         {
-            throw new IOException($"the file is larger than {MaxBytes / 1024} KB");
+            // The safe read names the file, which the course's line names already.
+            string name = Path.GetFileName(path) + " ";
+            string what = e.Message.StartsWith(name, StringComparison.Ordinal) ? e.Message[name.Length..] : e.Message;
+            throw new IOException(Reworded(what), e);
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-        var buffer = new byte[MaxBytes + 1];
-        int length = 0;
-        int n;
-        while (length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0)
-        {
-            length += n;
-        }
-        if (length > MaxBytes)
-        {
-            throw new IOException($"the file is larger than {MaxBytes / 1024} KB");
-        }
-        int start = length >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
-        return s_utf8.GetString(buffer, start, length - start);
     }
+
+    private static string Reworded(string what) => what switch
+    {
+        "is a folder, not a file" => "it is a folder, not a file",
+        "is not a regular file" => "it is not a regular file",
+        "is not UTF-8 text" => "the file is not UTF-8 text",
+        _ when what.StartsWith("is larger than", StringComparison.Ordinal) => $"the file is larger than {MaxBytes / 1024} KB",
+        _ => what,
+    };
 
     private static string? Entry(string? jsonPath)
     {
@@ -141,7 +139,8 @@ internal static class CourseReader
         {
             cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         }
-        string reason = cut > 0 ? message[..cut] : message;
+        // The parser quotes the token it choked on, which in a broken file can be pages long.
+        string reason = DataFolder.OneLine(cut > 0 ? message[..cut] : message);
         return $"not valid JSON: {reason.TrimEnd('.', ' ')}{where}";
     }
 
