@@ -44,10 +44,13 @@ internal static class MapScreen
         round.Stretch();
         roundObject.SetActive(false);
 
-        PushButton garage = Button(screen, "Garage button", GarageCaption, new Vector2(0f, -32f), new Vector2(300f, 80f), Gold, 38f);
-        PushButton share = Button(screen, "Share button", ShareCaption, new Vector2(-250f, -40f), new Vector2(180f, 64f), new Rgba(80, 150, 230), 28f);
+        // GARAGE in the middle; the way out in the bottom left corner, as in the garage, with the settings beside it.
+        PushButton garage = Button(screen, "GarageButton", GarageCaption, new Vector2(0f, -26f), new Vector2(300f, 80f), Gold, 38f);
+        PushButton quit = Button(screen, "QuitButton", QuitCaption, new Vector2(24f, -18f), new Vector2(200f, 56f), new Rgba(205, 198, 186), 26f);
+        quit.Anchor(0f, 1f);
+        PushButton share = Button(screen, "ShareButton", ShareCaption, new Vector2(-24f, -18f), new Vector2(200f, 56f), new Rgba(80, 150, 230), 26f);
+        share.Anchor(1f, 1f);
         share.CaptionColour = Rgba.White;
-        PushButton quit = Button(screen, "Quit button", QuitCaption, new Vector2(250f, -40f), new Vector2(180f, 64f), new Rgba(205, 198, 186), 28f);
 
         (SceneObject welcome, PushButton close) = Welcome(scene);
         return new Widgets(round, garage, share, quit, welcome, close);
