@@ -20,11 +20,11 @@ internal static class SettingsScreen
         SceneObject root = scene.Create("Desktop");
         var controls = root.Add(new DesktopControls());
 
-        var open = new SceneObject("Settings button", root).Add(new PushButton { Caption = "SETTINGS", FontSize = 26f, Colour = Blue });
+        var open = new SceneObject("Settings button", root).Add(new PushButton { Caption = "SETTINGS", FontSize = 24f, Colour = Blue });
         // Bottom left, beside where the map's and the garage's own ways out stand.
         open.Anchor(0f, 1f);
-        open.Position = new Vector2(244f, -10f);
-        open.Size = new Vector2(170f, 62f);
+        open.Position = new Vector2(244f, -18f);
+        open.Size = new Vector2(170f, 56f);
         open.Bind(DesktopControls.OpenSettings);
         controls.settingsButton = open;
 
