@@ -127,6 +127,28 @@ public sealed class CourseReaderTests : GameTest
     }
 
     [Fact]
+    public void EveryCutOfAGoodFileAndEveryFieldTurnedToAnotherKindOfValueGivesALineAndNeverThrows()
+    {
+        for (int length = 0; length < Good.Length - 1; length++)
+        {
+            (LevelLayout? course, string? problem) = CourseReader.Parse("cut.json", Good[..length]);
+            Assert.True(course == null && problem != null, $"cut at {length}");
+        }
+        // Each number, string and list in turn replaced by something of another kind.
+        string[] others = ["null", "\"x\"", "-1e30", "[]", "{}", "true", "[1, 2, 3]"];
+        var value = new System.Text.RegularExpressions.Regex(@"(?<=: )(\[[^\[\]]*\]|""[^""]*""|-?[0-9.]+)");
+        foreach (System.Text.RegularExpressions.Match m in value.Matches(Good))
+        {
+            foreach (string other in others)
+            {
+                string json = Good[..m.Index] + other + Good[(m.Index + m.Length)..];
+                (LevelLayout? _, string? problem) = CourseReader.Parse("turned.json", json);
+                Assert.False(problem != null && problem.Contains('\n'), problem);
+            }
+        }
+    }
+
+    [Fact]
     public void WhatIsNotAReadableCourseFileIsToldAsSuch()
     {
         string dir = Directory.CreateTempSubdirectory("dustline-course-").FullName;
