@@ -18,19 +18,18 @@ public static class FileHandler
     }
 
     /// <summary>
-    /// The whole file as UTF-8 text, or "" when there is none. A file that cannot be read throws; so does anything
-    /// that is not a regular file of at most 1 MiB (a <see cref="DamagedFileException"/>).
+    /// The whole file as UTF-8 text, or "" when there is none. Only a regular file of a sane size is read: anything
+    /// else in its place, or text that is not UTF-8, throws.
     /// </summary>
     public static string ReadFile(string path)
     {
-        string full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) == Game.Files.Path)
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir == null || !Directory.Exists(dir))
         {
-            string name = Path.GetFileName(full);
-            return Game.Files.Exists(name) ? Game.Files.ReadAllText(name) : "";
+            return "";
         }
-        // The same safe read as the data folder's: a pipe, a folder or a huge file here is a damaged file.
-        return Path.Exists(full) ? DataFolder.ReadTextFile(full) : "";
+        (DataFolder folder, string name) = FolderOf(path);
+        return folder.Exists(name) ? folder.ReadAllText(name) : "";
     }
 
     public static void SaveToJSON<T>(List<T> toSave, string filename)

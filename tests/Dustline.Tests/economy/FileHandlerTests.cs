@@ -1,33 +1,50 @@
 using Dustline.Economy;
 using Dustline.Platform.Hosting;
 using Dustline.Platform.Services;
-using Dustline.Scenes;
 
 namespace Dustline.Tests.Economy;
 
-/// <summary>A file read outside the data folder gets the data folder's safe read: only a regular file of a sane size.</summary>
-public sealed class FileHandlerTests : GameTest, IDisposable
+/// <summary>The file helpers on paths: the data folder's own, another folder, and a folder that is not there.</summary>
+public sealed class FileHandlerTests : GameTest
 {
-    private readonly HeadlessHost m_host = new(GameScenes.Catalog());
-    private readonly string m_elsewhere = Directory.CreateTempSubdirectory("dustline-elsewhere-").FullName;
-
-    public void Dispose()
+    [Fact]
+    public void AFileIsWrittenWholeWithoutAByteOrderMarkAndReadBackInAnyFolderAndANameInAMissingFolderReadsEmpty()
     {
-        m_host.Dispose();
-        Directory.Delete(m_elsewhere, recursive: true);
+        using var host = new HeadlessHost(new Dustline.Platform.Core.SceneCatalog());
+        string elsewhere = Path.Combine(host.Files.Path, "other");
+        Directory.CreateDirectory(elsewhere);
+
+        Assert.Equal(host.Files.Path + "/carSave", FileHandler.GetPath("carSave"));
+        foreach (string path in (string[])[FileHandler.GetPath("notes"), Path.Combine(elsewhere, "notes")])
+        {
+            FileHandler.WriteFile(path, "é longer text");
+            FileHandler.WriteFile(path, "é");
+            Assert.Equal([0xC3, 0xA9], File.ReadAllBytes(path));
+            Assert.Equal("é", FileHandler.ReadFile(path));
+        }
+        Assert.Equal("", FileHandler.ReadFile(FileHandler.GetPath("absent")));
+        Assert.Equal("", FileHandler.ReadFile(Path.Combine(host.Files.Path, "no such folder", "notes")));
+        Assert.False(Directory.Exists(Path.Combine(host.Files.Path, "no such folder")));
+        Assert.Throws<DamagedFileException>(() =>
+        {
+            File.WriteAllBytes(Path.Combine(elsewhere, "bad"), [0xC3, 0x28]);
+            FileHandler.ReadFile(Path.Combine(elsewhere, "bad"));
+        });
     }
 
     [Theory]
     [InlineData("a pipe")]
     [InlineData("a folder")]
     [InlineData("two megabytes")]
-    [InlineData("bad UTF-8")]
-    public void WhatIsNotASaneFileOutsideTheDataFolderIsADamagedFile(string what)
+    public void WhatIsNotASaneFileInAnotherFolderIsADamagedFileAndNeverHangs(string what)
     {
-        string path = Path.Combine(m_elsewhere, "records");
+        using var host = new HeadlessHost(new Dustline.Platform.Core.SceneCatalog());
+        string path = Path.Combine(host.Files.Path, "other", "records");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         switch (what)
         {
             case "a pipe":
+                // With no writer, a plain read of it would wait for ever.
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
                 {
                     mkfifo.WaitForExit();
@@ -36,23 +53,11 @@ public sealed class FileHandlerTests : GameTest, IDisposable
             case "a folder":
                 Directory.CreateDirectory(path);
                 break;
-            case "two megabytes":
-                File.WriteAllText(path, "{\"Items\":[" + new string(' ', 2 << 20) + "]}");
-                break;
             default:
-                File.WriteAllBytes(path, [0x7B, 0xE9, 0x7D]);
+                File.WriteAllText(path, "{\"Items\":[" + new string(' ', 2 << 20) + "]}");
                 break;
         }
 
         Assert.Throws<DamagedFileException>(() => FileHandler.ReadFile(path));
-    }
-
-    [Fact]
-    public void AFileOutsideTheDataFolderReadsWholeAndAMissingOneIsEmpty()
-    {
-        string path = Path.Combine(m_elsewhere, "records");
-        Assert.Equal("", FileHandler.ReadFile(path));
-        FileHandler.WriteFile(path, "{\"Items\":[]}");
-        Assert.Equal("{\"Items\":[]}", FileHandler.ReadFile(path));
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using Dustline.Level;
 using Dustline.Platform.Core;
@@ -31,9 +30,9 @@ internal static class CourseReader
         {
             text = ReadText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return (null, Problem(name, null, e is DecoderFallbackException ? "the file is not UTF-8 text" : e.Message));
+            return (null, Problem(name, null, e.Message));
         }
         return Parse(name, text);
     }
@@ -75,39 +74,23 @@ internal static class CourseReader
     public static string Problem(string name, string? entry, string what) =>
         entry == null ? $"course \"{name}\": {DataFolder.OneLine(what)}" : $"course \"{name}\", {DataFolder.OneLine(entry)}: {DataFolder.OneLine(what)}";
 
-    // The data folder's safe read: a pipe, a device or a folder in the file's place is refused without waiting on
-    // it, and a huge file without reading it.
+    /// <summary>The file through the platform's safe read: a regular file of a sane size, UTF-8, nothing else.</summary>
     private static string ReadText(string path)
     {
-        try
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        // The folder is looked at first: the data folder would make a missing one.
+        if (folder == null || !Directory.Exists(folder))
         {
-            return DataFolder.ReadTextFile(path, MaxBytes);
+            throw new FileNotFoundException("there is no such file", full);
         }
-        catch (FileNotFoundException)
+        string name = Path.GetFileName(full);
+        if (name.Length == 0)
         {
-            throw new IOException("there is no such file");
+            throw new FileNotFoundException("there is no such file", full);
         }
-        catch (DirectoryNotFoundException)
-        {
-            throw new IOException("there is no such file");
-        }
-        catch (DamagedFileException e)
-        {
-            // The safe read names the file, which the course's line names already.
-            string name = Path.GetFileName(path) + " ";
-            string what = e.Message.StartsWith(name, StringComparison.Ordinal) ? e.Message[name.Length..] : e.Message;
-            throw new IOException(Reworded(what), e);
-        }
+        return new DataFolder(folder).ReadAllText(name, MaxBytes);
     }
-
-    private static string Reworded(string what) => what switch
-    {
-        "is a folder, not a file" => "it is a folder, not a file",
-        "is not a regular file" => "it is not a regular file",
-        "is not UTF-8 text" => "the file is not UTF-8 text",
-        _ when what.StartsWith("is larger than", StringComparison.Ordinal) => $"the file is larger than {MaxBytes / 1024} KB",
-        _ => what,
-    };
 
     private static string? Entry(string? jsonPath)
     {
