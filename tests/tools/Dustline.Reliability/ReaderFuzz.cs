@@ -436,7 +436,7 @@ public static class ReaderFuzz
     private static readonly string[] s_values =
     [
         "0", "1", "-1", "160", "16384", "16385", "2147483647", "2147483648", "-2147483649", "99999999999999999999", "1e3", "0x10",
-        " 5", "5 ", "+5", "٣", "auto", "on", "off", "ON", "spread", "focus", "none", "", " ", "--width", "/tmp", ".", "..", "~", "file:///etc", "http://",
+        " 5", "5 ", "+5", "٣", "auto", "on", "off", "ON", "spread", "heaviest", "none", "", " ", "--width", "/tmp", ".", "..", "~", "file:///etc", "http://",
         "https://a.example/x", "javascript:alert(1)", "ftp://x", "http://[::1", "é", "\u202e", "a\nb", "/dev/null", "/proc/self/mem",
     ];
 
