@@ -37,11 +37,12 @@ internal static class MapScreen
 
         SceneObject roundObject = new("Round", screen);
         var roundBox = roundObject.Add(new ImageBox { Colour = new Rgba(150, 40, 28, 220), Roundness = 0.5f, OutlineWidth = 2f, OutlineColour = Gold, Blocking = false });
-        roundBox.Anchor(0.5f, 0f);
-        roundBox.Position = new Vector2(0f, 22f);
-        roundBox.Size = new Vector2(560f, 56f);
-        var round = new SceneObject("Text", roundObject).Add(new TextLabel { FontSize = 28f, Bold = true, Colour = Rgba.White, Shadow = true });
-        round.Stretch();
+        // Under the title, as wide as it: two short lines, however many rounds have been played.
+        roundBox.Anchor(0f, 0f);
+        roundBox.Position = new Vector2(24f, 134f);
+        roundBox.Size = new Vector2(400f, 68f);
+        var round = new SceneObject("Text", roundObject).Add(new TextLabel { FontSize = 22f, Bold = true, Colour = Rgba.White, Shadow = true });
+        round.Stretch(8f);
         roundObject.SetActive(false);
 
         // GARAGE in the middle; the way out in the bottom left corner, as in the garage, with the settings beside it.
