@@ -92,7 +92,7 @@ public sealed class MapControl : Component
         {
             return;
         }
-        roundLabel.Text = "ROUND " + round.ToString(CultureInfo.InvariantCulture) + "  ·  EVERY PLACE WON, ON THE ROAD AGAIN";
+        roundLabel.Text = "ROUND " + round.ToString(CultureInfo.InvariantCulture) + "  ·  ON THE ROAD AGAIN";
         // The label sits in a box of its own: show them together.
         SceneObject shown = roundLabel.SceneObject.Parent ?? roundLabel.SceneObject;
         shown.SetActive(true);

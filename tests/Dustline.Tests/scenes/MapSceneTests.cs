@@ -112,4 +112,20 @@ public sealed class MapSceneTests : GameTest
         host.Tap(MapSteps.Button(host, "GarageButton"));
         Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == SceneControll.GarageScene, 1f));
     }
+
+    [Theory]
+    [InlineData(16f / 9f)]
+    [InlineData(21f / 9f)]
+    [InlineData(4f / 3f)]
+    [InlineData(1f)]
+    public void TheMapCameraSeesAtLeastTheWidthItSeesAt16By9(float aspect)
+    {
+        static float HalfWidth(float fov, float a) => MathF.Tan(fov * 0.5f * MathF.PI / 180f) * a;
+        float fov = MapCameraFit.FieldOfViewFor(aspect, 40f);
+
+        Assert.True(fov >= 40f);
+        Assert.True(HalfWidth(fov, aspect) >= HalfWidth(40f, 16f / 9f) - 1e-4f);
+        // No wider than it needs: at 16:9 and wider the view stays as built.
+        Assert.True(aspect < 16f / 9f - 1e-4f || fov == 40f);
+    }
 }

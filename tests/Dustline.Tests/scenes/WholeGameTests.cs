@@ -30,11 +30,13 @@ public sealed class WholeGameTests : GameTest, IDisposable
         Directory.Delete(m_data, recursive: true);
     }
 
-    private HeadlessHost NewEngine()
+    private HeadlessHost NewEngine(Action<HeadlessHost>? beforeStart = null)
     {
         m_host?.Dispose();
         GameStatics.ResetAll();
-        m_host = new HeadlessHost(GameScenes.Catalog(), m_data).Start(0);
+        m_host = new HeadlessHost(GameScenes.Catalog(), m_data);
+        beforeStart?.Invoke(m_host);
+        m_host.Start(0);
         m_host.RunFrames(1);
         return m_host;
     }
@@ -136,5 +138,50 @@ public sealed class WholeGameTests : GameTest, IDisposable
         Assert.Equal("-1-", Marks(Map.Levels[0]));
         Assert.Equal("0-2", Marks(Map.Levels[1]));
         Assert.Equal("1-2", Map.LevelAnimation!.CurrentTrigger);
+    }
+
+    [Fact]
+    public void PastTheLastLevelTheMapShowsANewRoundAndTheGarageStartsTheLevelTheIndexComesRoundTo()
+    {
+        int levels = LevelLayouts.All.Count;
+        int stored = levels + 1;
+        NewEngine(h =>
+        {
+            h.Preferences.SetInt(SceneControll.LvlKey, stored);
+            h.Preferences.SetInt(StartPanel.LvlPanelKey, 1);
+        });
+        Assert.All(Map.Levels, icon => Assert.True(icon.GetChild(1).ActiveSelf));
+        Assert.Equal("012", Marks(Map.Levels[1]));
+        Assert.Null(Map.LevelAnimation!.CurrentTrigger);
+        TextLabel round = Map.roundLabel!;
+        Assert.True(round.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("ROUND 2 ", round.Text);
+
+        TapAndLoad(MapSteps.Button(m_host, "GarageButton"), SceneControll.GarageScene);
+        Assert.Equal($"LVL {stored + 1}", m_host.Engine.FindComponent<UiController>()!.currentLvl!.Text);
+        Upgrade_Controll garage = m_host.Engine.FindComponent<Upgrade_Controll>()!;
+        List<Vector3> places = LvLPoints.instance!.Lvl[1].Position;
+        Assert.Equal(places.Count, garage.maxCars);
+        for (int card = 0; card < places.Count; card++)
+        {
+            m_host.Tap(GarageRig.Find(garage.car_UI[card].SceneObject, "Add button"));
+        }
+        TapAndLoad(garage.upgrade_UI!.startLvl_btn!.GetComponent<PushButton>()!, SceneControll.FirstLevelScene + 1);
+
+        List<Car> cars = SceneCars.instance!.carsInGame;
+        for (int i = 0; i < places.Count; i++)
+        {
+            Assert.True(Vector3.Distance(places[i], cars[i].SceneObject.Position) < 0.5f, $"car {i} is not on the start place of level 2");
+        }
+        SceneListener listener = m_host.Engine.FindComponent<SceneListener>()!;
+        Assert.Equal(places.Count, listener.maxCars);
+        Assert.Null(m_host.Engine.FindComponent<Tutorial>());
+
+        // A win there counts on.
+        Assert.True(m_host.RunUntil(() => CarSelecter.instance!.IsSelecting, 30f));
+        cars[0].FInishLvl();
+        Assert.True(m_host.RunUntil(() => listener.canvasCompleteLvl!.ActiveSelf, 5f));
+        Assert.Equal(stored + 1, SceneControll.currentLvl);
+        Assert.Equal(stored + 1, m_host.Preferences.GetInt(SceneControll.LvlKey));
     }
 }

@@ -37,12 +37,11 @@ internal static class MapScreen
 
         SceneObject roundObject = new("Round", screen);
         var roundBox = roundObject.Add(new ImageBox { Colour = new Rgba(150, 40, 28, 220), Roundness = 0.5f, OutlineWidth = 2f, OutlineColour = Gold, Blocking = false });
-        // Under the title, as wide as it: two short lines, however many rounds have been played.
-        roundBox.Anchor(0f, 0f);
-        roundBox.Position = new Vector2(24f, 134f);
-        roundBox.Size = new Vector2(400f, 68f);
-        var round = new SceneObject("Text", roundObject).Add(new TextLabel { FontSize = 22f, Bold = true, Colour = Rgba.White, Shadow = true });
-        round.Stretch(8f);
+        roundBox.Anchor(1f, 0f);
+        roundBox.Position = new Vector2(-24f, 22f);
+        roundBox.Size = new Vector2(480f, 56f);
+        var round = new SceneObject("Text", roundObject).Add(new TextLabel { FontSize = 28f, Bold = true, Colour = Rgba.White, Shadow = true });
+        round.Stretch();
         roundObject.SetActive(false);
 
         // GARAGE in the middle; the way out in the bottom left corner, as in the garage, with the settings beside it.
@@ -67,7 +66,7 @@ internal static class MapScreen
         box.Anchor(0.5f, 0.5f);
         box.Size = new Vector2(900f, 560f);
         Label(card, "Title", "WELCOME TO DUSTLINE", 46f, Gold, new Vector2(0f, 22f), new Vector2(-60f, 56f), bold: true);
-        Label(card, "Intro", "Six places lie on the road across the desert. Break through the gate of each one", 23f, Cream, new Vector2(0f, 90f), new Vector2(-60f, 30f));
+        Label(card, "Intro", "Places lie along the road across the desert. Break through the gate of each one", 23f, Cream, new Vector2(0f, 90f), new Vector2(-60f, 30f));
         Label(card, "Intro 2", "to open the road to the next, all the way to the fortress.", 23f, Cream, new Vector2(0f, 122f), new Vector2(-60f, 30f));
 
         string[] steps =
