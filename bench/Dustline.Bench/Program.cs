@@ -14,6 +14,7 @@ internal static class Program
         ["save"] = ("the full save, the file and the three entries, each flushed to the disk: median and 99th percentile", () => SaveBench.Run()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),
         ["startup"] = ("launch to the first drawn frame, the game beside a bare Raylib-cs window", () => StartupBench.Run()),
+        ["sound"] = ("every sound made at start-up, and a second of a busy mix: milliseconds and bytes", () => SoundBench.Run()),
         ["render"] = ("the real window: 300 lit shapes with effects, texts and widgets: frames a second and bytes per frame", () => RenderBench.Run()),
     };
 

@@ -257,6 +257,7 @@ public static class WindowHost
             {
                 paused = minimised;
                 engine.SendPause(paused);
+                (Game.Sound.Output as RaylibSoundOutput)?.Hold(paused);
             }
             if (paused)
             {
