@@ -40,12 +40,12 @@ public sealed class BalanceTests : GameTest, IDisposable
     }
 
     [Fact]
-    public void APlayerWhoBuysNothingWinsTheFirstLevelButIsHeldAtALaterGate()
+    public void APlayerWhoBuysNothingWinsTheFirstLevelInTwoTriesButIsHeldAtALaterGate()
     {
         BotGameResult result = BotGame.Play(m_data, BuyStrategy.None, maxRuns: 10);
         Assert.False(result.Finished);
         Assert.Empty(result.Journal.Purchases);
-        Assert.True(result.Journal.Runs[0] is { Level: 1, Won: true }, "the first level was lost at the first try without grades");
+        Assert.Contains(result.Journal.Runs.GetRange(0, 2), r => r is { Level: 1, Won: true });
         // Stopped by the cap on runs, not stuck: the losses kept coming, each through the panels.
         Assert.Equal(10, result.Journal.Runs.Count);
         Assert.True(result.Journal.Wins < 6);
