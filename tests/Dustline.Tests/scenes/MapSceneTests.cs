@@ -1,6 +1,7 @@
 using Dustline.Flow;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Services;
 using Dustline.Platform.Ui;
 using Dustline.Scenes;
@@ -50,6 +51,32 @@ public sealed class MapSceneTests : GameTest
             Assert.True(routes.Add(route));
             System.Numerics.Vector3 way = control.Levels[i + 1].Position - control.Levels[i].Position;
             Assert.True(System.Numerics.Vector3.Dot(route.Forward, System.Numerics.Vector3.Normalize(way)) > 0.99f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(500, 900)]
+    [InlineData(2560, 1080)]
+    public void EveryLevelOfTheMapIsInViewWithRoomForItsNameAtEveryWindowShape(int w, int h)
+    {
+        using var host = new HeadlessHost(GameScenes.Catalog());
+        host.Input.ScreenWidth = w;
+        host.Input.ScreenHeight = h;
+        host.Start(SceneControll.MapScene);
+        host.RunFrames(2);
+        ViewCamera view = host.Engine.FindComponent<ViewCamera>()!;
+        MapControl control = host.Engine.FindComponent<MapControl>()!;
+        Assert.NotEmpty(control.Levels);
+        // A place's name runs some way to either side of its icon.
+        float margin = 0.05f * Math.Min(w, h);
+        foreach (SceneObject icon in control.Levels)
+        {
+            System.Numerics.Vector3 p = view.WorldToScreenPoint(icon.Position, w, h);
+            Assert.True(p.Z > 0f && p.X > margin && p.X < w - margin && p.Y > margin && p.Y < h - margin,
+                $"{icon.Name} at {p.X:0}, {p.Y:0} of {w}×{h}");
         }
     }
 
