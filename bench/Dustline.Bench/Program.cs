@@ -15,6 +15,7 @@ internal static class Program
         ["level-window"] = ("the first level in the real window, a car driving down the course: time and bytes per frame", () => LevelBench.RunWindow()),
         ["save"] = ("the full save, the file and the three entries, each flushed to the disk: median and 99th percentile", () => SaveBench.Run()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),
+        ["replay"] = ("the level's window frame against the same frames replayed on a bare Raylib-cs path", () => ReplayBench.Run()),
         ["startup"] = ("launch to the first drawn frame, the game beside a bare Raylib-cs window", () => StartupBench.Run()),
         ["soak"] = ("1,000 levels of the whole game played headless by the bot: the heap, objects, routines, bodies and hub handlers after each", () => SoakBench.Run()),
         ["sound"] = ("every sound made at start-up, and a second of a busy mix: milliseconds and bytes", () => SoundBench.Run()),
