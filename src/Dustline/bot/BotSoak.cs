@@ -10,8 +10,8 @@ namespace Dustline.Bot;
 /// <summary>
 /// The whole game played by the bot for a long session in one headless process, through the map, the garage, the
 /// levels and their result panels, with a census of what the process holds taken in every scene it reaches: the
-/// objects, the persistent ones, the routines, the bodies, the hubs' handlers, and in the garage the heap and the
-/// objects of the scenes left that are still in memory.
+/// objects, the persistent ones, the routines, the bodies, the hubs' handlers, and in the garage the heap, the
+/// resident memory and the objects of the scenes left that are still in memory.
 /// </summary>
 public static class BotSoak
 {
@@ -113,15 +113,16 @@ public static class BotSoak
             hubs[i] = lists[i].Handlers;
         }
         int scene = engine.Scenes.ActiveSceneIndex;
-        long heap = -1;
+        long heap = -1, resident = -1;
         int leftAlive = -1;
         if (scene == SceneControll.GarageScene)
         {
             heap = SettledHeap();
+            resident = Environment.WorkingSet;
             left.RemoveAll(static w => !w.IsAlive);
             leftAlive = left.Count;
         }
-        return new SoakSample(levels, scene, engine.TakeCensus(), hubs, heap, leftAlive);
+        return new SoakSample(levels, scene, engine.TakeCensus(), hubs, heap, resident, leftAlive);
     }
 
     private static long SettledHeap()
