@@ -7,10 +7,17 @@ namespace Dustline.Platform.Audio;
 /// </summary>
 public sealed class SilentSoundOutput : ISoundOutput
 {
-    /// <summary>At most this many started sounds are remembered; older ones are dropped.</summary>
+    /// <summary>At most this many started sounds are remembered unless told otherwise; older ones are dropped.</summary>
     public const int MaxRecorded = 4096;
 
     private readonly List<PlayedSound> _played = [];
+    private readonly int _recorded;
+
+    /// <summary>
+    /// A silent output that remembers the last <paramref name="recorded"/> sounds started (0: none, for a window
+    /// without a sound device and long runs, where nothing reads them).
+    /// </summary>
+    public SilentSoundOutput(int recorded = MaxRecorded) => _recorded = Math.Max(0, recorded);
     private readonly List<float> _captured = [];
     private float[] _block = new float[1024];
     private double _owed;
@@ -61,7 +68,11 @@ public sealed class SilentSoundOutput : ISoundOutput
     /// <inheritdoc/>
     public void Started(in PlayedSound sound)
     {
-        if (_played.Count >= MaxRecorded)
+        if (_recorded == 0)
+        {
+            return;
+        }
+        if (_played.Count >= _recorded)
         {
             _played.RemoveAt(0);
         }

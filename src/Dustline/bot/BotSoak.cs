@@ -41,13 +41,13 @@ public static class BotSoak
         var left = new List<WeakReference>();
         string stopped = $"{levels} levels played";
         double gameSeconds;
-        // The game as its window runs it: no log lines kept in memory for a test to read.
-        using (var host = new HeadlessHost(GameScenes.Catalog(), dataDir, input: device => bot = new AutoPlayer(device, strategy), keptLogLines: 0))
+        // The game as its window runs it: no log lines or sounds kept in memory for a test to read.
+        using (var host = new HeadlessHost(GameScenes.Catalog(), dataDir, input: device => bot = new AutoPlayer(device, strategy), recordForTests: false))
         {
             host.Start(SceneControll.MapScene);
             int switches = -1, framesIn = 0, runsSeen = 0;
             double lastNews = 0;
-            while (bot!.Journal.Runs.Count < levels)
+            while (bot!.Journal.Played < levels)
             {
                 host.RunFrames(1);
                 Engine engine = host.Engine;
@@ -60,16 +60,16 @@ public static class BotSoak
                 }
                 if (++framesIn == SettleFrames)
                 {
-                    SoakSample sample = Census(engine, bot.Journal.Runs.Count, here, left);
+                    SoakSample sample = Census(engine, bot.Journal.Played, here, left);
                     if (sample.Levels >= warmUp)
                     {
                         book.Note(sample);
                     }
                     progress?.Invoke(sample);
                 }
-                if (bot.Journal.Runs.Count != runsSeen)
+                if (bot.Journal.Played != runsSeen)
                 {
-                    runsSeen = bot.Journal.Runs.Count;
+                    runsSeen = bot.Journal.Played;
                     lastNews = engine.Time.Now;
                 }
                 if (engine.Time.Now - lastNews > BotGame.StuckSeconds)
