@@ -6,6 +6,8 @@ internal static class Program
     {
         ["balance"] = ("the whole game played headless by the bot under each way of buying: runs, Parts and grades per level", () => BalanceBench.Run()),
         ["engine"] = ("1,000 objects with frame and step hooks: time and bytes per frame", () => EngineFrameBench.Run()),
+        ["frame-bytes"] = ("bytes allocated a frame in every screen of the game (map, garage, level, pause, result), headless", () => FrameBytesBench.RunHeadless()),
+        ["frame-bytes-window"] = ("bytes allocated a frame in every screen of the game (map, garage, level, pause, result), in the real window", () => FrameBytesBench.RunWindow()),
         ["garage-start"] = ("the garage's start to the level's first drawn frame, headless: frames and milliseconds", () => GarageStartBench.RunHeadless()),
         ["garage-start-window"] = ("the garage's start to the level's first drawn frame in the real window: frames and milliseconds", () => GarageStartBench.RunWindow()),
         ["level"] = ("the first level headless, a car driving down the course: time and bytes per frame", () => LevelBench.RunHeadless()),
