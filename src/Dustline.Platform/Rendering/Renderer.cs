@@ -108,6 +108,15 @@ public sealed unsafe class Renderer : IDisposable
             Draw3D(engine);
             DrawWorldTexts(width, height);
         }
+        Ui.UiFocus focus = engine.Focus;
+        PushButton? focused = null;
+        if (focus.Visible)
+        {
+            focus.Refresh();
+            focused = focus.Focused;
+        }
+        _widgets.Focused = focused;
+        _widgets.Time = (float)engine.Time.UnscaledNow;
         for (int i = 0; i < _widgetList.Count; i++)
         {
             _widgets.Draw(_widgetList[i], width, height, engine.Input);

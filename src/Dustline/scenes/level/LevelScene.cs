@@ -77,6 +77,7 @@ internal static class LevelScene
 
         var listener = scene.Create("Scene listener").Add(new SceneListener());
         LevelScreen.Hud(scene, listener, gate, $"LEVEL {level + 1} · {layout.Name.ToUpperInvariant()}");
+        LevelScreen.LaunchMarks(scene, layout.Starts.Count);
         LevelScreen.ResultPanels(scene, listener);
         if (level == 0)
         {

@@ -45,6 +45,7 @@ internal static class MapScreen
         roundObject.SetActive(false);
 
         PushButton garage = Button(screen, "Garage button", GarageCaption, new Vector2(0f, -32f), new Vector2(300f, 80f), Gold, 38f);
+        garage.FocusFirst = true;
         PushButton share = Button(screen, "Share button", ShareCaption, new Vector2(-250f, -40f), new Vector2(180f, 64f), new Rgba(80, 150, 230), 28f);
         share.CaptionColour = Rgba.White;
         PushButton quit = Button(screen, "Quit button", QuitCaption, new Vector2(250f, -40f), new Vector2(180f, 64f), new Rgba(205, 198, 186), 28f);
@@ -92,6 +93,8 @@ internal static class MapScreen
         Label(card, "Hint", "Escape quits; your progress is kept.", 20f, Dim, new Vector2(0f, 412f), new Vector2(-60f, 28f));
 
         PushButton close = Button(card, "Close button", WelcomeCaption, new Vector2(0f, -30f), new Vector2(300f, 76f), Gold, 34f);
+        close.FocusFirst = true;
+        close.Cancels = true;
         return (root, close);
     }
 
