@@ -3,6 +3,7 @@ using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Services;
 using Dustline.Scenes;
 
 namespace Dustline.Bench;
@@ -60,6 +61,11 @@ internal static class LevelBench
                 return;
             }
             m_frame++;
+            if (m_frame < 30 && Game.Time.TimeScale < 1f)
+            {
+                // The first level's lesson all but stops the game after the first launch: close it as a player would.
+                Game.Engine.FindComponent<Tutorial>()?.StartThirdStep();
+            }
             if (m_frame == 30)
             {
                 s_bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -74,14 +80,14 @@ internal static class LevelBench
         }
     }
 
-    private static SceneCatalog Catalog()
+    private static SceneCatalog Catalog(int level = 0)
     {
-        SceneCatalog game = GameScenes.Catalog(developmentLevel: 0);
+        SceneCatalog game = GameScenes.Catalog(developmentLevel: level);
         return new SceneCatalog()
             .Add(0, "first", s => Copy(game, 0, s))
-            .Add(2, "level", s =>
+            .Add(level + 2, "level", s =>
             {
-                Copy(game, 2, s);
+                Copy(game, level + 2, s);
                 s.Create("Bench launcher").Add(new Launcher());
             });
     }
@@ -94,14 +100,31 @@ internal static class LevelBench
         }
     }
 
-    public static void RunHeadless()
+    public static void RunHeadless() => RunHeadless(0, "level (headless)");
+
+    /// <summary>The level whose course is the longest, with the most in its way.</summary>
+    public static void RunLongestHeadless()
+    {
+        int longest = 0;
+        for (int i = 1; i < LevelLayouts.All.Count; i++)
+        {
+            if (LevelLayouts.All[i].Gate.Z > LevelLayouts.All[longest].Gate.Z)
+            {
+                longest = i;
+            }
+        }
+        LevelLayout course = LevelLayouts.All[longest];
+        RunHeadless(longest, $"level {longest}, {course.Name} (headless, {course.Obstacles.Count} obstacles, {course.Zombies.Count} zombies, the gate at {course.Gate.Z})");
+    }
+
+    private static void RunHeadless(int level, string what)
     {
         // Whole plays of the level for a while of real time first, each from a fresh start of the game's state: the
         // runtime compiles hot code again with full optimisation only after it has run for some time.
         var warm = Stopwatch.StartNew();
         do
         {
-            if (!PlayHeadless())
+            if (!PlayHeadless(level, what))
             {
                 return;
             }
@@ -112,7 +135,7 @@ internal static class LevelBench
         var driving = new List<double>();
         for (int play = 0; play < MeasuredPlays; play++)
         {
-            if (!PlayHeadless())
+            if (!PlayHeadless(level, what))
             {
                 return;
             }
@@ -121,7 +144,7 @@ internal static class LevelBench
         }
         waiting.Sort();
         driving.Sort();
-        Console.WriteLine($"level (headless): the first level, {IdleFrames} frames waiting for a launch, then {Frames} frames of a car driving down the "
+        Console.WriteLine($"{what}: {IdleFrames} frames waiting for a launch, then {Frames} frames of a car driving down the "
             + $"course (1/60 s frames); median of {MeasuredPlays} plays after {WarmUp.TotalSeconds:F0} s of warm-up");
         Console.WriteLine($"  waiting: {Median(waiting):F1} µs a frame ({RealTime(Median(waiting)):F0}× real time; {waiting[0]:F1}–{waiting[^1]:F1}), "
             + $"{s_idleBytes:F1} bytes allocated a frame");
@@ -136,15 +159,15 @@ internal static class LevelBench
 
     private static double Median(List<double> sorted) => sorted[sorted.Count / 2];
 
-    private static bool PlayHeadless()
+    private static bool PlayHeadless(int level, string what)
     {
         GameStatics.ResetAll();
         s_measured = 0;
-        using var host = new HeadlessHost(Catalog());
+        using var host = new HeadlessHost(Catalog(level));
         host.Start(0);
         if (!host.RunUntil(() => s_measured > 0, 120f))
         {
-            Console.WriteLine("level (headless): the car was never launched");
+            Console.WriteLine($"{what}: the car was never launched");
             return false;
         }
         return true;
@@ -174,7 +197,7 @@ internal static class LevelBench
 
     private static void Report(string what)
     {
-        Console.WriteLine($"{what}: the first level, {IdleFrames} frames waiting for a launch, then {s_measured} frames of a car driving down the course (1/60 s frames)");
+        Console.WriteLine($"{what}: {IdleFrames} frames waiting for a launch, then {s_measured} frames of a car driving down the course (1/60 s frames)");
         double driving = s_clock.Elapsed.TotalMilliseconds * 1000.0 / s_measured;
         Console.WriteLine($"  waiting: {s_idleMicroseconds:F1} µs a frame ({RealTime(s_idleMicroseconds):F0}× real time), {s_idleBytes:F1} bytes allocated a frame");
         Console.WriteLine($"  driving: {driving:F1} µs a frame ({RealTime(driving):F0}× real time), {s_bytes / (double)s_measured:F1} bytes allocated a frame (the hits' numbers, pieces and routines among them)");

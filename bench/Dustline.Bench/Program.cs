@@ -4,14 +4,17 @@ internal static class Program
 {
     private static readonly Dictionary<string, (string About, Action Run)> s_benches = new()
     {
+        ["balance"] = ("the whole game played headless by the bot under each way of buying: runs, Parts and grades per level", () => BalanceBench.Run()),
         ["engine"] = ("1,000 objects with frame and step hooks: time and bytes per frame", () => EngineFrameBench.Run()),
         ["garage-start"] = ("the garage's start to the level's first drawn frame, headless: frames and milliseconds", () => GarageStartBench.RunHeadless()),
         ["garage-start-window"] = ("the garage's start to the level's first drawn frame in the real window: frames and milliseconds", () => GarageStartBench.RunWindow()),
         ["level"] = ("the first level headless, a car driving down the course: time and bytes per frame", () => LevelBench.RunHeadless()),
+        ["level-longest"] = ("the longest course headless, a car driving down it: time and bytes per frame", () => LevelBench.RunLongestHeadless()),
         ["level-window"] = ("the first level in the real window, a car driving down the course: time and bytes per frame", () => LevelBench.RunWindow()),
         ["save"] = ("the full save, the file and the three entries, each flushed to the disk: median and 99th percentile", () => SaveBench.Run()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),
         ["startup"] = ("launch to the first drawn frame, the game beside a bare Raylib-cs window", () => StartupBench.Run()),
+        ["sound"] = ("every sound made at start-up, and a second of a busy mix: milliseconds and bytes", () => SoundBench.Run()),
         ["render"] = ("the real window: 300 lit shapes with effects, texts and widgets: frames a second and bytes per frame", () => RenderBench.Run()),
     };
 

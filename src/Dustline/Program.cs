@@ -1,6 +1,9 @@
+using Dustline.Bot;
 using Dustline.Flow;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Input;
+using Dustline.Platform.Services;
 using Dustline.Scenes;
 using Dustline.Settings;
 
@@ -51,6 +54,49 @@ internal static class Program
             catalog = GameScenes.Catalog(developmentLevel: start - 2);
             start = 0;
         }
-        return WindowHost.Run(catalog, start, options, beforeWindow: GameSettings.ForWindow);
+        if (options.Headless)
+        {
+            return RunHeadless(catalog, start, options);
+        }
+        Func<IInputBackend, IInputBackend>? input = null;
+        if (options.Autoplay != null)
+        {
+            input = device => new AutoPlayer(device, AutoPlayer.StrategyOf(options.Autoplay));
+        }
+        return WindowHost.Run(catalog, start, options, beforeWindow: GameSettings.ForWindow, input: input);
+    }
+
+    /// <summary>
+    /// The game without a window: the bot plays every level once and its table is printed, or the frames of --frames
+    /// run. Progress is kept in the data folder as in the window.
+    /// </summary>
+    private static int RunHeadless(SceneCatalog catalog, int start, HostOptions options)
+    {
+        if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
+        {
+            Console.Error.WriteLine($"no data folder: {problem}");
+            return 1;
+        }
+        if (options.Autoplay != null && options.Frames == null && start == 0)
+        {
+            BuyStrategy strategy = AutoPlayer.StrategyOf(options.Autoplay);
+            BotGameResult result = BotGame.Play(folder!, strategy);
+            Console.Write(BalanceTable.Format(strategy, result));
+            return result.Finished ? 0 : 1;
+        }
+        AutoPlayer? bot = null;
+        using var host = new HeadlessHost(catalog, folder, options.Seed, input: options.Autoplay == null ? null
+            : device => bot = new AutoPlayer(device, AutoPlayer.StrategyOf(options.Autoplay)));
+        host.Engine.Start(start);
+        for (int frame = 0; frame < (options.Frames ?? int.MaxValue) && !host.Engine.QuitRequested; frame++)
+        {
+            host.Engine.RunFrame(host.FrameTime);
+        }
+        host.Engine.SendPause(true);
+        if (bot != null)
+        {
+            Console.WriteLine($"the bot played {bot.Journal.Runs.Count} levels and won {bot.Journal.Wins}; last: {bot.Journal.LastAction}");
+        }
+        return 0;
     }
 }

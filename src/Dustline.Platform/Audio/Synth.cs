@@ -22,17 +22,20 @@ public static class Synth
     {
         int start = (int)(at * Rate);
         int length = (int)(envelope.Length * Rate);
-        float ratio = toHz / fromHz;
+        // The sweep and the fall advance by one multiplication a sample.
+        double hz = fromHz;
+        double sweep = length > 0 ? Math.Pow(toHz / (double)fromHz, 1.0 / length) : 1.0;
+        var gain = new Envelope.Cursor(envelope, Rate);
         double phase = 0;
         for (int i = 0; i < length && start + i < buffer.Length; i++)
         {
-            float t = i / Rate;
-            float hz = fromHz * MathF.Pow(ratio, i / (float)length);
+            float g = gain.Next();
             phase += hz / Rate;
             phase -= Math.Floor(phase);
+            hz *= sweep;
             if (start + i >= 0)
             {
-                buffer[start + i] += amplitude * envelope.At(t) * Oscillator(wave, (float)phase);
+                buffer[start + i] += amplitude * g * (wave == Waveform.Sine ? TableSine((float)phase) : Oscillator(wave, (float)phase));
             }
         }
     }
@@ -62,11 +65,13 @@ public static class Synth
         // Filtering takes loudness away: bring the band back to full scale before the envelope.
         Normalise(noise, 1f);
         int start = (int)(at * Rate);
+        var gain = new Envelope.Cursor(envelope, Rate);
         for (int i = 0; i < length && start + i < buffer.Length; i++)
         {
+            float g = gain.Next();
             if (start + i >= 0)
             {
-                buffer[start + i] += amplitude * envelope.At(i / Rate) * noise[i];
+                buffer[start + i] += amplitude * g * noise[i];
             }
         }
     }
@@ -131,6 +136,33 @@ public static class Synth
             samples[i] *= g;
             samples[samples.Length - 1 - i] *= g;
         }
+    }
+
+    private const int SineSize = 4096;
+    private static readonly float[] s_sine = MakeSine();
+
+    private static float[] MakeSine()
+    {
+        var t = new float[SineSize + 1];
+        for (int i = 0; i <= SineSize; i++)
+        {
+            t[i] = MathF.Sin(2f * MathF.PI * i / SineSize);
+        }
+        return t;
+    }
+
+    /// <summary>A sine from a table, interpolated: within 1e-6 of the exact one and several times faster.</summary>
+    private static float TableSine(float phase)
+    {
+        float x = phase * SineSize;
+        int i = (int)x;
+        if ((uint)i >= SineSize)
+        {
+            i = 0;
+            x = 0f;
+        }
+        float f = x - i;
+        return s_sine[i] + (s_sine[i + 1] - s_sine[i]) * f;
     }
 
     /// <summary>One cycle of <paramref name="wave"/> at <paramref name="phase"/> from 0 to 1.</summary>

@@ -20,8 +20,15 @@ public static class CommandLine
           --seed N            seed of the random source (default 1)
           --store-link URL    the store page shared by the share button
           --multisampling M   auto, on or off: smooth edges (auto: off on a software renderer)
+          --autoplay [S]      the game plays itself; S is how it buys grades: spread (over
+                              every car, the default) or heaviest (the heaviest car first)
+          --headless          run without a window, as fast as the machine allows
+                              (with --autoplay or --frames)
           --help              show this text
         """;
+
+    /// <summary>The ways the bot of --autoplay buys grades; the first is the default.</summary>
+    public static readonly IReadOnlyList<string> AutoplayStrategies = ["spread", "heaviest"];
 
     /// <summary>The options, or the one line that says what is wrong.</summary>
     public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -46,6 +53,20 @@ public static class CommandLine
                 case "--fullscreen":
                     o = o with { Fullscreen = true, FullscreenGiven = true };
                     break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--autoplay":
+                {
+                    // The strategy may be left out; a next word that is not a flag is the strategy.
+                    string strategy = Value() ?? AutoplayStrategies[0];
+                    if (!AutoplayStrategies.Contains(strategy))
+                    {
+                        return (null, $"--autoplay needs {string.Join(" or ", AutoplayStrategies)}, not \"{strategy}\"");
+                    }
+                    o = o with { Autoplay = strategy };
+                    break;
+                }
                 case "--data-dir":
                 {
                     string? v = Value();
@@ -131,6 +152,10 @@ public static class CommandLine
                 default:
                     return (null, $"unknown option \"{flag}\"");
             }
+        }
+        if (o.Headless && o.Autoplay == null && o.Frames == null)
+        {
+            return (null, "--headless needs --autoplay or --frames, or it would never end");
         }
         return (o, null);
     }

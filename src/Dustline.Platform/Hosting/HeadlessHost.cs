@@ -17,15 +17,18 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    /// <summary>Starts the services over <paramref name="catalog"/> and installs them as <see cref="Game"/>'s.</summary>
+    /// <summary>
+    /// Starts the services over <paramref name="catalog"/> and installs them as <see cref="Game"/>'s. <paramref name="input"/>
+    /// may put a backend of its own between the scripted input and the engine (the game playing itself).
+    /// </summary>
     public HeadlessHost(SceneCatalog catalog, string? dataDir = null, int seed = 1, float frameTime = 1f / 60f,
-        float fixedStep = 0.02f, ISocialSdk? social = null, Uri? storeLink = null)
+        float fixedStep = 0.02f, ISocialSdk? social = null, Uri? storeLink = null, Func<IInputBackend, IInputBackend>? input = null)
     {
         _ownsFolder = dataDir == null;
         string dir = dataDir ?? Path.Combine(Path.GetTempPath(), "dustline-test-" + Guid.NewGuid().ToString("N"));
         FrameTime = frameTime;
         Input = new ScriptedInput();
-        Engine = new Engine(catalog, Input, fixedStep);
+        Engine = new Engine(catalog, input?.Invoke(Input) ?? Input, fixedStep);
         Files = new DataFolder(dir);
         Log = new Log(Path.Combine(dir, "dustline.log"), echoToConsole: false);
         Notices = new Notices(() => Engine.Time.UnscaledNow);

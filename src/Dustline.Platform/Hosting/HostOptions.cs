@@ -45,6 +45,12 @@ public sealed record HostOptions
     /// <summary>Whether the window is drawn with 4× multisampling (--multisampling); by default not on a software renderer.</summary>
     public Multisampling Multisampling { get; init; } = Multisampling.Auto;
 
+    /// <summary>The bot's way of buying grades when the game plays itself (--autoplay [STRATEGY]); null: the player plays.</summary>
+    public string? Autoplay { get; init; }
+
+    /// <summary>Run without a window, as fast as the machine allows (--headless; with --autoplay or --frames).</summary>
+    public bool Headless { get; init; }
+
     /// <summary>True when --help was given.</summary>
     public bool Help { get; init; }
 }

@@ -52,6 +52,23 @@ internal sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         }
     }
 
+    /// <summary>Holds the device's stream while the window is minimised, so it does not repeat or stutter, and lets it go on after.</summary>
+    public void Hold(bool held)
+    {
+        if (!_open)
+        {
+            return;
+        }
+        if (held)
+        {
+            Raylib.PauseAudioStream(_stream);
+        }
+        else
+        {
+            Raylib.ResumeAudioStream(_stream);
+        }
+    }
+
     public void Started(in PlayedSound sound)
     {
     }

@@ -38,10 +38,11 @@ public static class WindowHost
     /// the clipboard; a <see cref="LocalSocialSdk"/> passed in is attached to the engine and the log. Frames are held
     /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks). <paramref name="beforeWindow"/>
     /// runs once the services are installed and before the window opens, so the game's stored settings may change
-    /// the options the window opens with.
+    /// the options the window opens with. <paramref name="input"/> may put a backend of its own between the window's
+    /// devices and the engine (the game playing itself).
     /// </remarks>
     public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null,
-        bool capFrameRate = true, Func<HostOptions, HostOptions>? beforeWindow = null)
+        bool capFrameRate = true, Func<HostOptions, HostOptions>? beforeWindow = null, Func<IInputBackend, IInputBackend>? input = null)
     {
         bool desktopWithoutX = !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD();
         IntPtr displayHeld = desktopWithoutX ? IntPtr.Zero : DisplayProbe.Connect();
@@ -52,7 +53,7 @@ public static class WindowHost
         }
         try
         {
-            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, beforeWindow, ref displayHeld);
+            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, beforeWindow, input, ref displayHeld);
         }
         finally
         {
@@ -62,7 +63,7 @@ public static class WindowHost
     }
 
     private static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
-        bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, ref IntPtr displayHeld)
+        bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input, ref IntPtr displayHeld)
     {
         if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
@@ -88,7 +89,8 @@ public static class WindowHost
             return 1;
         }
         using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
-        var engine = new Engine(catalog, new RaylibInput());
+        IInputBackend devices = new RaylibInput();
+        var engine = new Engine(catalog, input?.Invoke(devices) ?? devices);
         var notices = new Notices(() => engine.Time.UnscaledNow);
         if (check.Full)
         {
@@ -255,6 +257,7 @@ public static class WindowHost
             {
                 paused = minimised;
                 engine.SendPause(paused);
+                (Game.Sound.Output as RaylibSoundOutput)?.Hold(paused);
             }
             if (paused)
             {

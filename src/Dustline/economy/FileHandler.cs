@@ -1,4 +1,3 @@
-using System.Text;
 using Dustline.Platform.Services;
 
 namespace Dustline.Economy;
@@ -6,8 +5,6 @@ namespace Dustline.Economy;
 /// <summary>Lists of records as JSON files in the data folder.</summary>
 public static class FileHandler
 {
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     public static string GetPath(string filename) => Game.Files.Path + "/" + filename;
 
     /// <summary>
@@ -20,16 +17,19 @@ public static class FileHandler
         folder.WriteAllText(name, content);
     }
 
-    /// <summary>The whole file as UTF-8 text, or "" when there is none. A file that cannot be read throws.</summary>
+    /// <summary>
+    /// The whole file as UTF-8 text, or "" when there is none. Only a regular file of a sane size is read: anything
+    /// else in its place, or text that is not UTF-8, throws.
+    /// </summary>
     public static string ReadFile(string path)
     {
-        string full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) == Game.Files.Path)
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir == null || !Directory.Exists(dir))
         {
-            string name = Path.GetFileName(full);
-            return Game.Files.Exists(name) ? Game.Files.ReadAllText(name) : "";
+            return "";
         }
-        return File.Exists(full) ? File.ReadAllText(full, s_utf8) : "";
+        (DataFolder folder, string name) = FolderOf(path);
+        return folder.Exists(name) ? folder.ReadAllText(name) : "";
     }
 
     public static void SaveToJSON<T>(List<T> toSave, string filename)

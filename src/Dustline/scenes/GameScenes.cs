@@ -13,11 +13,11 @@ internal static class GameScenes
     public static SceneCatalog Catalog(int? developmentLevel = null, bool developmentGarage = false)
     {
         var catalog = new SceneCatalog();
-        catalog.Add(0, "Placeholder", s =>
+        catalog.Add(0, "Map", s =>
         {
-            // The kept objects first: everything after them may read the balances and the rosters.
+            // The kept objects first: everything after them may read the level index, the balances and the rosters.
             KeptObjects.Build(s);
-            PlaceholderScene.Build(s, garage: catalog.Contains(SceneControll.GarageScene));
+            MapScene.Build(s, LevelNames());
             if (developmentGarage)
             {
                 s.Create("Development start").Add(new DevelopmentGarageStart());
@@ -42,6 +42,18 @@ internal static class GameScenes
             }
         };
         return GameStatics.ReleaseOnUnload(catalog);
+    }
+
+    /// <summary>The names of the levels, level 0 first: one map icon each.</summary>
+    private static List<string> LevelNames()
+    {
+        IReadOnlyList<LevelLayout> all = LevelLayouts.All;
+        var names = new List<string>(all.Count);
+        for (int i = 0; i < all.Count; i++)
+        {
+            names.Add(all[i].Name);
+        }
+        return names;
     }
 
     /// <summary>True when <paramref name="buildIndex"/> is the scene of a level.</summary>

@@ -120,4 +120,39 @@ public sealed class SceneObjectTests
         Assert.Null(SingleInstance.Live(c));
         Assert.False(SingleInstance.IsLive<FrameOnly>(null));
     }
+
+    private sealed class Overlay : Component
+    {
+        public override void OnCreate()
+        {
+            SceneObject.MarkPersistent();
+            SceneObject.MarkOverlay();
+        }
+    }
+
+    [Fact]
+    public void AnOverlayStaysAfterTheRootsOfItsSceneOfLaterScenesAndOfObjectsAddedLater()
+    {
+        var catalog = new SceneCatalog()
+            .Add(0, "first", s =>
+            {
+                s.Create("before");
+                s.Create("overlay").Add(new Overlay());
+                s.Create("after");
+            })
+            .Add(1, "second", s =>
+            {
+                s.Create("a");
+                s.Create("b");
+            });
+        using var host = new HeadlessHost(catalog);
+        host.Start(0);
+        Assert.Equal(["before", "after", "overlay"], host.Engine.Roots.Select(r => r.Name));
+        host.Engine.Scenes.Load(1);
+        host.RunFrames(2);
+        Assert.Equal(["a", "b", "overlay"], host.Engine.Roots.Select(r => r.Name));
+        host.Engine.Spawn(new SceneObject("late"));
+        new SceneObject("moved", host.Engine.Roots[0]).SetParent(null);
+        Assert.Equal(["a", "b", "late", "moved", "overlay"], host.Engine.Roots.Select(r => r.Name));
+    }
 }

@@ -17,6 +17,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--store-link", "ftp://x.org/a" }, "--store-link needs an absolute http(s) link, not \"ftp://x.org/a\"")]
     [InlineData(new[] { "--multisampling", "4x" }, "--multisampling needs auto, on or off, not \"4x\"")]
     [InlineData(new[] { "--multisampling" }, "--multisampling needs auto, on or off, not \"\"")]
+    [InlineData(new[] { "--autoplay", "fastest" }, "--autoplay needs spread or heaviest, not \"fastest\"")]
+    [InlineData(new[] { "--headless" }, "--headless needs --autoplay or --frames, or it would never end")]
     public void AWrongFlagOrValueGivesOneLineThatSaysWhatIsWrong(string[] args, string error)
     {
         (HostOptions? options, string? message) = CommandLine.Parse(args);
@@ -32,6 +34,18 @@ public sealed class CommandLineTests
         (HostOptions? options, string? error) = CommandLine.Parse([flag]);
         Assert.Null(error);
         Assert.True(options!.Help);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, "spread")]
+    [InlineData(new[] { "--autoplay", "--headless" }, "spread")]
+    [InlineData(new[] { "--headless", "--autoplay", "heaviest" }, "heaviest")]
+    public void AutoplayTakesAnOptionalStrategy(string[] args, string strategy)
+    {
+        (HostOptions? o, string? error) = CommandLine.Parse(args);
+        Assert.Null(error);
+        Assert.Equal(strategy, o!.Autoplay);
+        Assert.Equal(args.Contains("--headless"), o.Headless);
     }
 
     [Fact]

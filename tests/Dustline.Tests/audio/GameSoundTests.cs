@@ -194,4 +194,26 @@ public sealed class GameSoundTests : GameTest
         Assert.Null(ActionSystem.OnAddCar);
         Assert.Null(ActionSystem.OnUpgradeSpeedCar);
     }
+
+    [Fact]
+    public void InTheGarageChoosingDroppingBuyingAndTheMaxKnockSoundAsTheyShould()
+    {
+        using var garage = new Garage.GarageRig();
+        HeadlessHost host = garage.Host;
+        garage.Tap(garage.Add(0));
+        garage.Tap(garage.Remove(0));
+        garage.Tap(garage.Upgrade(0));
+        PushButton speed = garage.Panel.speedButton!;
+        for (int i = 0; i < 6; i++)
+        {
+            garage.Tap(speed);
+        }
+        garage.Tap(garage.Back);
+        List<string> heard = host.SoundOutput.Played.Where(p => p.Bus == SoundBus.Interface).Select(p => p.Name).ToList();
+        Assert.Equal(
+            [SoundBank.Choose, SoundBank.Drop, SoundBank.Click,
+             SoundBank.Purchase, SoundBank.Purchase, SoundBank.Purchase, SoundBank.Purchase, SoundBank.Purchase, SoundBank.Denied, SoundBank.Click],
+            heard);
+        Assert.Contains(host.SoundOutput.Played, p => p.Name == SoundBank.GarageMusic);
+    }
 }

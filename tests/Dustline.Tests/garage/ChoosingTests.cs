@@ -150,7 +150,7 @@ public sealed class ChoosingTests : GameTest
             {
                 leaves++;
                 Assert.Empty(chosen);
-                host.Tap(host.Engine.FindObject("GarageButton")!.GetComponent<PushButton>()!);
+                Tests.Flow.MapSteps.ToGarage(host);
                 host.RunFrames(1);
                 buttons = Controls(host);
                 continue;

@@ -102,7 +102,7 @@ public sealed class GarageFlowTests : GameTest
             Assert.Equal(SceneControll.MapScene, garage.Host.Engine.Scenes.ActiveSceneIndex);
             Assert.Null(ActionSystem.OnAddCar);
             Assert.Null(ActionSystem.OnLvlStarting);
-            garage.Tap(garage.Host.Engine.FindObject("GarageButton")!.GetComponent<PushButton>()!);
+            Tests.Flow.MapSteps.ToGarage(garage.Host);
             garage.Host.RunFrames(1);
         }
         Upgrade_Controll controller = garage.Host.Engine.FindComponent<Upgrade_Controll>()!;

@@ -127,6 +127,28 @@ public sealed class CourseReaderTests : GameTest
     }
 
     [Fact]
+    public void EveryCutOfAGoodFileAndEveryFieldTurnedToAnotherKindOfValueGivesALineAndNeverThrows()
+    {
+        for (int length = 0; length < Good.Length - 1; length++)
+        {
+            (LevelLayout? course, string? problem) = CourseReader.Parse("cut.json", Good[..length]);
+            Assert.True(course == null && problem != null, $"cut at {length}");
+        }
+        // Each number, string and list in turn replaced by something of another kind.
+        string[] others = ["null", "\"x\"", "-1e30", "[]", "{}", "true", "[1, 2, 3]"];
+        var value = new System.Text.RegularExpressions.Regex(@"(?<=: )(\[[^\[\]]*\]|""[^""]*""|-?[0-9.]+)");
+        foreach (System.Text.RegularExpressions.Match m in value.Matches(Good))
+        {
+            foreach (string other in others)
+            {
+                string json = Good[..m.Index] + other + Good[(m.Index + m.Length)..];
+                (LevelLayout? _, string? problem) = CourseReader.Parse("turned.json", json);
+                Assert.False(problem != null && problem.Contains('\n'), problem);
+            }
+        }
+    }
+
+    [Fact]
     public void WhatIsNotAReadableCourseFileIsToldAsSuch()
     {
         string dir = Directory.CreateTempSubdirectory("dustline-course-").FullName;
@@ -139,7 +161,8 @@ public sealed class CourseReaderTests : GameTest
             Assert.Contains("folder, not a file", CourseReader.ReadFile(Path.Combine(dir, "folder.json")).Problem);
             Assert.Contains("not UTF-8", CourseReader.ReadFile(Path.Combine(dir, "latin1.json")).Problem);
             Assert.Contains("larger than", CourseReader.ReadFile(Path.Combine(dir, "huge.json")).Problem);
-            Assert.Contains("no such file", CourseReader.ReadFile(Path.Combine(dir, "gone.json")).Problem);
+            Assert.Contains("gone.json does not exist", CourseReader.ReadFile(Path.Combine(dir, "gone.json")).Problem);
+            Assert.Contains("no such file", CourseReader.ReadFile(Path.Combine(dir, "no folder", "gone.json")).Problem);
         }
         finally
         {
@@ -173,6 +196,39 @@ public sealed class CourseReaderTests : GameTest
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void ACourseGivenOnTheCommandLineIsPlayedAsTheFirstLevelAndAWrongOneIsOneLineAndExitCodeTwo()
+    {
+        string dir = Directory.CreateTempSubdirectory("dustline-course-").FullName;
+        var error = new StringWriter();
+        TextWriter console = Console.Error;
+        try
+        {
+            string bad = Path.Combine(dir, "bad.json");
+            File.WriteAllText(bad, Good.Replace("\"hp\": 90", "\"hp\": \"lots\""));
+            Console.SetError(error);
+            var main = typeof(Program).GetMethod("Main", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+            Assert.Equal(2, main.Invoke(null, [new[] { "--course", bad }]));
+            Assert.Equal("dustline: course \"bad.json\", gate.hp: a value of the wrong kind (line 16, column 34)" + Environment.NewLine, error.ToString());
+        }
+        finally
+        {
+            Console.SetError(console);
+            Directory.Delete(dir, recursive: true);
+        }
+
+        LevelLayouts.PlayAsFirstLevel(CourseReader.Parse("flats.json", Good.Replace("[[-6, -51], [0, -51], [6, -51]]", "[[0, -51]]")).Course!);
+        using var host = new HeadlessHost(GameScenes.Catalog(developmentLevel: 0));
+        host.Start(0);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == 2, 2f));
+        host.RunFrames(2);
+
+        Assert.Equal(90f, host.Engine.FindComponent<Gates>()!.HP);
+        Assert.Single(LvLPoints.instance!.Lvl[0].Position);
+        Assert.Equal(6, LvLPoints.instance.Lvl.Count);
+        Assert.Equal("Salt Flats", LevelLayouts.All[1].Name);
     }
 
     [Fact]

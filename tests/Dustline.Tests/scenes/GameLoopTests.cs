@@ -68,6 +68,7 @@ public sealed class GameLoopTests : GameTest, IDisposable
     {
         NewEngine();
         Assert.False(File.Exists(Path.Combine(m_data, SaveLoad.SAVE_PATH_CAR)));
+        Tests.Flow.MapSteps.CloseWelcome(m_host);
         TapAndLoad(Button("GarageButton"), 1);
         Assert.Equal("LVL 1", Caption);
         Assert.Equal("25", m_host.Engine.FindComponent<ChooseCar_UI>()!.canisterText!.Text);
@@ -141,6 +142,7 @@ public sealed class GameLoopTests : GameTest, IDisposable
         Assert.Equal(1, SceneCars.instance!.allCars[2].currentSpeedAndControllGrade);
         Assert.All(new[] { 0, 1, 3, 4 }, i => Assert.Equal(0, SceneCars.instance.allCars[i].currentSpeedAndControllGrade));
         Assert.Equal((parts, canisters, win ? 1 : 0), (Currency.Parts, Currency.Canister, SceneControll.currentLvl));
+        Tests.Flow.MapSteps.CloseWelcome(m_host);
         TapAndLoad(Button("GarageButton"), 1);
         Assert.Equal(win ? "LVL 2" : "LVL 1", Caption);
     }

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using Dustline.Level;
 using Dustline.Platform.Core;
+using Dustline.Platform.Services;
 
 namespace Dustline.Scenes;
 
@@ -21,8 +21,6 @@ internal static class CourseReader
 
     private static readonly string KindNames = string.Join(", ", Array.FindAll(Enum.GetNames<TypeTrap>(), n => n != nameof(TypeTrap.Zombie)));
 
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     /// <summary>Reads and checks the file at <paramref name="path"/>.</summary>
     public static (LevelLayout? Course, string? Problem) ReadFile(string path)
     {
@@ -32,9 +30,9 @@ internal static class CourseReader
         {
             text = ReadText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return (null, Problem(name, null, e is DecoderFallbackException ? "the file is not UTF-8 text" : e.Message));
+            return (null, Problem(name, null, e.Message));
         }
         return Parse(name, text);
     }
@@ -76,39 +74,22 @@ internal static class CourseReader
     public static string Problem(string name, string? entry, string what) =>
         entry == null ? $"course \"{name}\": {what}" : $"course \"{name}\", {entry}: {what}";
 
+    /// <summary>The file through the platform's safe read: a regular file of a sane size, UTF-8, nothing else.</summary>
     private static string ReadText(string path)
     {
-        var info = new FileInfo(path);
-        if (Directory.Exists(path))
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        // The folder is looked at first: the data folder would make a missing one.
+        if (folder == null || !Directory.Exists(folder))
         {
-            throw new IOException("it is a folder, not a file");
+            throw new FileNotFoundException("there is no such file", full);
         }
-        if (!info.Exists)
+        string name = Path.GetFileName(full);
+        if (name.Length == 0)
         {
-            throw new IOException("there is no such file");
+            throw new FileNotFoundException("there is no such file", full);
         }
-        if ((info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint)) != 0 && info.LinkTarget == null)
-        {
-            throw new IOException("it is not a regular file");
-        }
-        if (info.Length > MaxBytes)
-        {
-            throw new IOException($"the file is larger than {MaxBytes / 1024} KB");
-        }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-        var buffer = new byte[MaxBytes + 1];
-        int length = 0;
-        int n;
-        while (length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0)
-        {
-            length += n;
-        }
-        if (length > MaxBytes)
-        {
-            throw new IOException($"the file is larger than {MaxBytes / 1024} KB");
-        }
-        int start = length >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
-        return s_utf8.GetString(buffer, start, length - start);
+        return new DataFolder(folder).ReadAllText(name, MaxBytes);
     }
 
     private static string? Entry(string? jsonPath)

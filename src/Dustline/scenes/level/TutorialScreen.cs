@@ -71,7 +71,7 @@ internal static class TutorialScreen
     {
         Rgba gold = LevelScreen.Gold;
         var glow = new SceneObject("Glow " + number, panel) { Position = carPlace + new Vector3(0f, 0.4f, 0f) };
-        glow.Add(new MeshRenderer { Shape = Primitive.Cylinder, Scale = new Vector3(7.5f, 0.05f, 9.5f), Colour = gold.WithAlpha(110), Unlit = true });
+        glow.Add(new MeshRenderer { Shape = Primitive.Cylinder, Scale = new Vector3(10.5f, 0.05f, 13f), Colour = gold.WithAlpha(130), Unlit = true });
         var pulse = glow.Add(new AnimationTriggers { StartTrigger = "Pulse" });
         pulse.Add(AnimationClip.Named("Pulse").Loop().ScaleKeys((0f, Vector3.One), (0.45f, new Vector3(1.2f, 1f, 1.2f)), (0.9f, Vector3.One)));
 

@@ -66,6 +66,26 @@ internal static class MapPlaces
         }
     }
 
+    /// <summary>A slow column of dust or smoke that the wind leans east.</summary>
+    private static void Plume(SceneObject place, Vector3 at, Rgba colour, float size, float rise)
+    {
+        SceneObject plume = ObstacleKit.Child(place, "Plume", at);
+        plume.Add(new Effect
+        {
+            Rate = 5f,
+            Lifetime = 3.5f,
+            StartColour = colour,
+            EndColour = colour.WithAlpha(0),
+            StartSize = size,
+            EndSize = size * 2.6f,
+            Speed = rise,
+            Direction = new Vector3(0.5f, 1f, 0.15f),
+            Spread = 14f,
+            Gravity = -0.1f,
+            PlayOnBegin = true,
+        });
+    }
+
     /// <summary>A pale, cracked flat with oil barrels and a stranded drum.</summary>
     private static void LakeBed(SceneObject place)
     {
@@ -120,6 +140,9 @@ internal static class MapPlaces
             ObstacleKit.Mesh(place, Primitive.Box, new Vector3(-9f + i * 1.6f, 0.6f, 8.5f), new Vector3(0.2f, 1.2f, 0.2f), DarkWood, new Vector3(0f, 0f, i % 3 == 1 ? 14f : 0f), gloss: 0f);
         }
         ObstacleKit.Mesh(place, Primitive.Box, new Vector3(-4.2f, 0.85f, 8.5f), new Vector3(9.8f, 0.16f, 0.1f), Wood, gloss: 0f);
+        // Smoke from a chimney: someone is still there.
+        ObstacleKit.Mesh(place, Primitive.Box, new Vector3(-0.6f, 4.6f, 5.4f), new Vector3(0.6f, 1.6f, 0.6f), new Rgba(120, 90, 70), gloss: 0f);
+        Plume(place, new Vector3(-0.6f, 5.6f, 5.4f), new Rgba(130, 124, 118, 170), 2.2f, 1.8f);
     }
 
     /// <summary>A green hill with pines and rocks.</summary>
@@ -170,6 +193,8 @@ internal static class MapPlaces
         ObstacleKit.Mesh(crane, Primitive.Box, new Vector3(3.5f, 8f, 1.5f), new Vector3(9f, 0.5f, 0.5f), yellow, new Vector3(0f, -24f, 0f), gloss: 0.2f);
         ObstacleKit.Mesh(crane, Primitive.Box, new Vector3(7.2f, 6f, 3.2f), new Vector3(0.08f, 4f, 0.08f), new Rgba(40, 40, 40), gloss: 0f);
         ObstacleKit.Mesh(crane, Primitive.Box, new Vector3(0f, 0.4f, 0f), new Vector3(2f, 0.8f, 2f), new Rgba(90, 90, 96), gloss: 0f);
+        // Dust from the work in the pit, drifting off with the wind.
+        Plume(place, new Vector3(2f, 0.5f, 1f), new Rgba(222, 208, 184, 170), 4.5f, 1.6f);
     }
 
     /// <summary>Stone walls with corner towers and a great gate facing the road.</summary>

@@ -1,13 +1,17 @@
 using System.Numerics;
+using Dustline.Flow;
 using Dustline.Platform.Core;
 using Dustline.Platform.Effects;
 using Dustline.Platform.Rendering;
+using Dustline.Platform.Services;
+using Dustline.Social;
 
 namespace Dustline.Scenes;
 
 /// <summary>
 /// The map: the desert seen from high above, a dirt road coming in from the edge and linking the six places of the
-/// game in order, one icon per level where the road passes each place, the path clips, and the map's screen.
+/// game in order, one icon per level where the road passes each place, the path clips, and the map's screen with
+/// its garage, share and quit buttons and the welcome panel of a first visit. It comes after the kept objects.
 /// </summary>
 internal static class MapScene
 {
@@ -19,12 +23,15 @@ internal static class MapScene
     /// <summary>Where the road comes onto the map.</summary>
     private static readonly Vector3 RoadStart = new(-112f, 0f, -40f);
 
-    /// <summary>The icons, one per level, in level order, and the controller of their path clips.</summary>
-    public sealed record Parts(IReadOnlyList<SceneObject> Icons, AnimationTriggers Paths, MapScreen.Widgets Screen);
+    /// <summary>The icons, one per level, in level order, the controller of their path clips, and the screen.</summary>
+    public sealed record Parts(MapControl Control, IReadOnlyList<SceneObject> Icons, AnimationTriggers Paths, MapScreen.Widgets Screen, FB_manager Social);
 
-    /// <summary>Builds the map with an icon for each of the first <paramref name="levels"/> places.</summary>
-    public static Parts Build(Scene scene, int levels)
+    /// <summary>Builds the map with an icon for each level of <paramref name="levelNames"/>, as far as the map has places.</summary>
+    public static Parts Build(Scene scene, IReadOnlyList<string> levelNames)
     {
+        // Kept across scenes like the objects before it; a later visit's one reports its activation and goes.
+        FB_manager social = scene.Create("FB manager").Add(new FB_manager());
+
         SceneObject camera = scene.Create("Map camera");
         camera.Position = new Vector3(4f, 112f, -64f);
         camera.LookAt(new Vector3(3f, 0f, 9f));
@@ -54,16 +61,26 @@ internal static class MapScene
 
         SceneObject iconRoot = scene.Create("Level icons");
         var icons = new List<SceneObject>();
-        int count = Math.Min(levels, MapPlaces.All.Count);
+        int count = Math.Min(levelNames.Count, MapPlaces.All.Count);
         for (int i = 0; i < count; i++)
         {
-            (string name, Vector3 at, _) = MapPlaces.All[i];
+            Vector3 at = MapPlaces.All[i].At;
             Vector3? next = i + 1 < count ? MapPlaces.All[i + 1].At : null;
-            icons.Add(MapIcons.Build(iconRoot, i, name, at, next));
+            icons.Add(MapIcons.Build(iconRoot, i, levelNames[i], at, next));
         }
         AnimationTriggers paths = MapIcons.PathClips(scene.Create("Path animation"), icons);
         MapScreen.Widgets screen = MapScreen.Build(scene);
-        return new Parts(icons, paths, screen);
+
+        SceneObject controlObject = scene.Create("Map control");
+        var control = controlObject.Add(new MapControl { LevelAnimation = paths, roundLabel = screen.Round });
+        control.Levels.AddRange(icons);
+        var startPanel = controlObject.Add(new StartPanel { LogoPanel = screen.Welcome });
+        screen.Welcome.Add(new LvlPanel());
+        screen.WelcomeClose.Bind(startPanel.CloseStartPanel, screen.Welcome);
+        screen.Garage.Bind(control.StartGarageScene);
+        screen.Share.Bind(social.FacebookShare);
+        screen.Quit.Bind(Game.Quit);
+        return new Parts(control, icons, paths, screen, social);
     }
 
     private static void Ground(SceneObject map, Random random)

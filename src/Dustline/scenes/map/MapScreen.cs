@@ -37,18 +37,21 @@ internal static class MapScreen
 
         SceneObject roundObject = new("Round", screen);
         var roundBox = roundObject.Add(new ImageBox { Colour = new Rgba(150, 40, 28, 220), Roundness = 0.5f, OutlineWidth = 2f, OutlineColour = Gold, Blocking = false });
-        roundBox.Anchor(0.5f, 0f);
-        roundBox.Position = new Vector2(0f, 22f);
-        roundBox.Size = new Vector2(560f, 56f);
+        roundBox.Anchor(1f, 0f);
+        roundBox.Position = new Vector2(-24f, 22f);
+        roundBox.Size = new Vector2(480f, 56f);
         var round = new SceneObject("Text", roundObject).Add(new TextLabel { FontSize = 28f, Bold = true, Colour = Rgba.White, Shadow = true });
         round.Stretch();
         roundObject.SetActive(false);
 
-        PushButton garage = Button(screen, "Garage button", GarageCaption, new Vector2(0f, -32f), new Vector2(300f, 80f), Gold, 38f);
+        // GARAGE in the middle; the way out in the bottom left corner, as in the garage, with the settings beside it.
+        PushButton garage = Button(screen, "GarageButton", GarageCaption, new Vector2(0f, -26f), new Vector2(300f, 80f), Gold, 38f);
         garage.FocusFirst = true;
-        PushButton share = Button(screen, "Share button", ShareCaption, new Vector2(-250f, -40f), new Vector2(180f, 64f), new Rgba(80, 150, 230), 28f);
+        PushButton quit = Button(screen, "QuitButton", QuitCaption, new Vector2(24f, -18f), new Vector2(200f, 56f), new Rgba(205, 198, 186), 26f);
+        quit.Anchor(0f, 1f);
+        PushButton share = Button(screen, "ShareButton", ShareCaption, new Vector2(-24f, -18f), new Vector2(200f, 56f), new Rgba(80, 150, 230), 26f);
+        share.Anchor(1f, 1f);
         share.CaptionColour = Rgba.White;
-        PushButton quit = Button(screen, "Quit button", QuitCaption, new Vector2(250f, -40f), new Vector2(180f, 64f), new Rgba(205, 198, 186), 28f);
 
         (SceneObject welcome, PushButton close) = Welcome(scene);
         return new Widgets(round, garage, share, quit, welcome, close);
@@ -64,7 +67,7 @@ internal static class MapScreen
         box.Anchor(0.5f, 0.5f);
         box.Size = new Vector2(900f, 560f);
         Label(card, "Title", "WELCOME TO DUSTLINE", 46f, Gold, new Vector2(0f, 22f), new Vector2(-60f, 56f), bold: true);
-        Label(card, "Intro", "Six places lie on the road across the desert. Break through the gate of each one", 23f, Cream, new Vector2(0f, 90f), new Vector2(-60f, 30f));
+        Label(card, "Intro", "Places lie along the road across the desert. Break through the gate of each one", 23f, Cream, new Vector2(0f, 90f), new Vector2(-60f, 30f));
         Label(card, "Intro 2", "to open the road to the next, all the way to the fortress.", 23f, Cream, new Vector2(0f, 122f), new Vector2(-60f, 30f));
 
         string[] steps =

@@ -21,9 +21,10 @@ internal static class SettingsScreen
         var controls = root.Add(new DesktopControls());
 
         var open = new SceneObject("Settings button", root).Add(new PushButton { Caption = "SETTINGS", FontSize = 24f, Colour = Blue });
-        open.Anchor(1f, 1f);
-        open.Position = new Vector2(-24f, -18f);
-        open.Size = new Vector2(190f, 56f);
+        // Bottom left, beside where the map's and the garage's own ways out stand.
+        open.Anchor(0f, 1f);
+        open.Position = new Vector2(244f, -18f);
+        open.Size = new Vector2(170f, 56f);
         open.Bind(DesktopControls.OpenSettings);
         controls.settingsButton = open;
 
