@@ -90,7 +90,7 @@ public sealed class FocusOnEveryScreenTests : GameTest
         string.Join(", ", buttons.Select(b => b.SceneObject.Name + ":" + b.Caption).Order());
 
     private static PushButton ButtonOf(HeadlessHost host, string caption) =>
-        host.Engine.FindComponents<PushButton>().First(b => b.IsLive && b.Caption == caption);
+        host.Engine.Focus.Targets.First(b => b.Caption == caption);
 
     /// <summary>Puts the focus on the button and presses A, as a pad player does.</summary>
     private static void PressWithA(HeadlessHost host, string caption)
@@ -143,12 +143,8 @@ public sealed class FocusOnEveryScreenTests : GameTest
         Assert.False(upgrade.ActiveSelf);
 
         // Choosing the level's cars by pad alone brings up the start, which the focus then reaches.
-        for (int i = 0; i < 5 && host.Engine.FindComponents<PushButton>().Any(b => b.IsLive && b.Caption == "ADD"); i++)
+        while (!host.Engine.Focus.Targets.Any(b => b.Caption.StartsWith("START", StringComparison.Ordinal)))
         {
-            if (host.Engine.FindComponents<PushButton>().Any(b => b.IsLive && b.IsEnabled && b.Caption.StartsWith("START", StringComparison.Ordinal)))
-            {
-                break;
-            }
             PressWithA(host, "ADD");
         }
         ReachesEveryButton(host, "START  ·  1 FUEL", "REMOVE");
