@@ -603,8 +603,12 @@ public static class ObstacleCatalog
                 k % 2 == 0 ? Hazard : HazardBlack);
         }
 
-        root.Add(new Gates { HP = Values.GateHP, degreeOfStrange = Values.GateSpeedFall });
+        var gates = root.Add(new Gates { HP = Values.GateHP, degreeOfStrange = Values.GateSpeedFall });
         root.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(width, 4f, 2.4f), Center = new Vector3(0f, 2f, -1.4f) });
+        // Over the doors, a little before them, where the follow camera sees it: the points every hit knocks off.
+        (WorldText text, AnimationTriggers animator) = Number(root, new Vector3(0f, 6.5f, -2f), new Rgba(255, 96, 70));
+        text.Height = 1.4f;
+        root.Add(new GateHitNumber { gate = gates, value = text, animator = animator });
         return root;
     }
 

@@ -47,7 +47,8 @@ internal static class ObstacleKit
     public static (WorldText Text, AnimationTriggers Animator) Number(SceneObject parent, Vector3 localPosition, Rgba colour)
     {
         SceneObject o = Child(parent, "Number", localPosition);
-        WorldText text = o.Add(new WorldText { Height = 0.9f, Colour = colour, OutlineColour = new Rgba(48, 26, 8, 230) });
+        // Two hits in one frame pop up side by side: their numbers keep apart on the screen.
+        WorldText text = o.Add(new WorldText { Height = 0.9f, Colour = colour, OutlineColour = new Rgba(48, 26, 8, 230), KeepApart = true });
         AnimationTriggers animator = o.Add(new AnimationTriggers());
         animator.Add(AnimationClip.Named("StartText")
             .Length(1.3f)
