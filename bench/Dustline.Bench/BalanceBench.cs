@@ -19,6 +19,10 @@ internal static class BalanceBench
                 // Buying nothing, a lost level is lost for ever: a few tries show it.
                 BotGameResult result = BotGame.Play(folder, strategy, maxRuns: strategy == BuyStrategy.None ? 12 : 60);
                 Console.WriteLine(BalanceTable.Format(strategy, result));
+                if (Environment.GetEnvironmentVariable("DUSTLINE_BALANCE_RUNS") == "1")
+                {
+                    Console.WriteLine(BalanceTable.Runs(result.Journal));
+                }
             }
             finally
             {

@@ -14,6 +14,7 @@ internal static class Program
         ["save"] = ("the full save, the file and the three entries, each flushed to the disk: median and 99th percentile", () => SaveBench.Run()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),
         ["startup"] = ("launch to the first drawn frame, the game beside a bare Raylib-cs window", () => StartupBench.Run()),
+        ["soak"] = ("1,000 levels of the whole game played headless by the bot: the heap, objects, routines, bodies and hub handlers after each", () => SoakBench.Run()),
         ["sound"] = ("every sound made at start-up, and a second of a busy mix: milliseconds and bytes", () => SoundBench.Run()),
         ["render"] = ("the real window: 300 lit shapes with effects, texts and widgets: frames a second and bytes per frame", () => RenderBench.Run()),
     };
@@ -24,6 +25,17 @@ internal static class Program
         if (args is ["bare-window"])
         {
             return StartupBench.BareWindow();
+        }
+        // The soak's length may be given: "soak 200".
+        if (args is ["soak", string count])
+        {
+            if (!int.TryParse(count, out int levels) || levels < 1)
+            {
+                Console.Error.WriteLine($"soak: \"{count}\" is not a number of levels (1 or more)");
+                return 2;
+            }
+            SoakBench.Run(levels);
+            return 0;
         }
         if (args.Length == 0)
         {

@@ -73,6 +73,15 @@ internal static class GameStatics
     /// <summary>The handlers in both hubs together.</summary>
     internal static int HubHandlerCount => ActionSystem.HandlerCount + GlobalEventSystem.HandlerCount;
 
+    /// <summary>Every list of both hubs with its handler count.</summary>
+    internal static List<(string List, int Handlers)> HubHandlers()
+    {
+        var lists = new List<(string List, int Handlers)>();
+        ActionSystem.CountHandlers(lists);
+        GlobalEventSystem.CountHandlers(lists);
+        return lists;
+    }
+
     private static void LetGo<T>(ref T? held) where T : Component
     {
         if (held != null && held.IsDestroyed)

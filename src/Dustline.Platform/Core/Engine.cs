@@ -88,6 +88,36 @@ public sealed class Engine
     /// <summary>How many components override <c>OnFrame</c> (live or not); for benchmarks and diagnostics.</summary>
     internal int FrameHookCount => _frameHooks.Count;
 
+    /// <summary>Counts what the engine holds now: objects, components, hook entries, routines and the physics world's records.</summary>
+    public EngineCensus TakeCensus()
+    {
+        int objects = 0, persistent = 0, components = 0;
+        foreach (SceneObject root in _roots)
+        {
+            int before = objects;
+            CountSubtree(root, ref objects, ref components);
+            if (root.IsPersistent)
+            {
+                persistent += objects - before;
+            }
+        }
+        int hooks = _frameHooks.Count + _stepHooks.Count + _pauseHooks.Count + _pendingBegin.Count;
+        int handlers = (ButtonPressed?.GetInvocationList().Length ?? 0) + Scenes.Catalog.UnloadedHandlerCount;
+        return new EngineCensus(objects, persistent, components, hooks, Routines.Count, handlers, Physics.BodyCount,
+            Physics.BodyStateCount, Physics.Contacts.PairCount, Physics.Volumes.InsideCount);
+    }
+
+    private static void CountSubtree(SceneObject o, ref int objects, ref int components)
+    {
+        objects++;
+        components += o.Components.Count;
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CountSubtree(children[i], ref objects, ref components);
+        }
+    }
+
     // ---------------------------------------------------------------- systems
 
     internal void AddSystem(EngineSystem system) => _systems.Add(system);

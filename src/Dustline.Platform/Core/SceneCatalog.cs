@@ -24,6 +24,8 @@ public sealed class SceneCatalog
 
     internal void RaiseUnloaded(int buildIndex) => Unloaded?.Invoke(buildIndex);
 
+    internal int UnloadedHandlerCount => Unloaded?.GetInvocationList().Length ?? 0;
+
     /// <summary>True when a scene has this build index.</summary>
     public bool Contains(int buildIndex) => _scenes.ContainsKey(buildIndex);
 

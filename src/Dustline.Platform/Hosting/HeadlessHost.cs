@@ -20,9 +20,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Starts the services over <paramref name="catalog"/> and installs them as <see cref="Game"/>'s. <paramref name="input"/>
     /// may put a backend of its own between the scripted input and the engine (the game playing itself).
+    /// <paramref name="keptLogLines"/> is how many of the log's last lines stay readable in memory; a long run that
+    /// reads none (a soak, as the window does) keeps 0.
     /// </summary>
     public HeadlessHost(SceneCatalog catalog, string? dataDir = null, int seed = 1, float frameTime = 1f / 60f,
-        float fixedStep = 0.02f, ISocialSdk? social = null, Uri? storeLink = null, Func<IInputBackend, IInputBackend>? input = null)
+        float fixedStep = 0.02f, ISocialSdk? social = null, Uri? storeLink = null, Func<IInputBackend, IInputBackend>? input = null,
+        int keptLogLines = Log.DefaultKeptLines)
     {
         _ownsFolder = dataDir == null;
         string dir = dataDir ?? Path.Combine(Path.GetTempPath(), "dustline-test-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
         Input = new ScriptedInput();
         Engine = new Engine(catalog, input?.Invoke(Input) ?? Input, fixedStep);
         Files = new DataFolder(dir);
-        Log = new Log(Path.Combine(dir, "dustline.log"), echoToConsole: false);
+        Log = new Log(Path.Combine(dir, "dustline.log"), echoToConsole: false, keptLines: keptLogLines);
         Notices = new Notices(() => Engine.Time.UnscaledNow);
         Preferences = new PreferenceStore(Files, Log, Notices);
         Context = new GameContext

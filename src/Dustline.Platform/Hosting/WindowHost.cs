@@ -88,7 +88,8 @@ public static class WindowHost
             Console.Error.WriteLine(FolderRefusedLine(folder!, check.Problem));
             return 1;
         }
-        using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true);
+        // Nothing reads the lines back in a window: the file and the console have them.
+        using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true, keptLines: 0);
         IInputBackend devices = new RaylibInput();
         var engine = new Engine(catalog, input?.Invoke(devices) ?? devices);
         var notices = new Notices(() => engine.Time.UnscaledNow);

@@ -25,6 +25,8 @@ internal sealed class BodySync(PhysicsWorld physics, Engine engine)
     private int _nextBodyId;
     private int _nextColliderId;
 
+    internal int StateCount => _states.Count;
+
     /// <summary>Writes the poses of awake dynamic bodies to their objects; that is not a move by game code.</summary>
     internal void Pull()
     {

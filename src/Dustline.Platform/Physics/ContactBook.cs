@@ -20,6 +20,9 @@ internal sealed class ContactBook(PhysicsWorld physics)
     private readonly Stack<ContactPair> _pairPool = [];
     private readonly List<ArbiterKey> _scratchKeys = [];
 
+    /// <summary>Pairs of bodies tracked now, touching or fading, with the shape pairs under them.</summary>
+    internal int PairCount => _pairs.Count + _shapePairs.Count;
+
     /// <summary>Called from the bodies' collide events during the world's step.</summary>
     internal void Record(Arbiter arbiter, bool begin)
     {

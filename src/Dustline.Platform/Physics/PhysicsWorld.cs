@@ -71,6 +71,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Bodies in the world now (for tests and diagnostics).</summary>
     public int BodyCount => Bodies.Count;
 
+    /// <summary>Objects the world keeps a body record for (for diagnostics).</summary>
+    internal int BodyStateCount => _sync.StateCount;
+
     /// <summary>The Jitter2 world, made when the first body enters.</summary>
     internal World? Jitter { get; private set; }
 

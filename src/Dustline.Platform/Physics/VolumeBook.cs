@@ -16,6 +16,8 @@ internal sealed class VolumeBook(PhysicsWorld physics)
     private readonly PhysicsWorld _physics = physics;
     private readonly Dictionary<long, TriggerPair> _inside = [];
 
+    internal int InsideCount => _inside.Count;
+
     /// <summary>Called by the broad-phase filter during the step: <paramref name="other"/> overlaps <paramref name="trigger"/>.</summary>
     internal void SeeInside(Collider trigger, Collider other)
     {

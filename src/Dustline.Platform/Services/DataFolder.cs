@@ -349,17 +349,22 @@ public sealed class DataFolder
 
     /// <summary>
     /// What went wrong with a file, short enough for one log line: "the disk is full" for a full disk (whose message
-    /// would name a temporary file), else the first line of the message.
+    /// would name a temporary file), else the first line of the message, cut to <see cref="ReasonLimit"/> characters.
     /// </summary>
     public static string Reason(Exception e)
     {
-        if (IsDiskFull(e))
-        {
-            return "the disk is full";
-        }
-        string m = e.Message;
-        int i = m.IndexOfAny(['\r', '\n']);
-        return i < 0 ? m : m[..i];
+        return IsDiskFull(e) ? "the disk is full" : OneLine(e.Message);
+    }
+
+    /// <summary>The longest reason a log line quotes: a parser may quote a whole broken file in its message.</summary>
+    public const int ReasonLimit = 160;
+
+    /// <summary>The first line of <paramref name="message"/>, cut to <see cref="ReasonLimit"/> characters.</summary>
+    public static string OneLine(string message)
+    {
+        int i = message.IndexOfAny(['\r', '\n']);
+        string line = i < 0 ? message : message[..i];
+        return line.Length <= ReasonLimit ? line : string.Concat(line.AsSpan(0, ReasonLimit - 1), "…");
     }
 
     /// <summary>True when <paramref name="e"/> says that the disk (or the account's quota) has no room left.</summary>

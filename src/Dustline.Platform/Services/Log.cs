@@ -11,6 +11,10 @@ namespace Dustline.Platform.Services;
 /// be written (a full disk, a file that cannot be opened) is dropped, standard error hears of it once, and the
 /// game goes on.
 /// </summary>
+/// <remarks>
+/// The lines kept in memory are for the tests that read them; the game in its window keeps none, so a long session
+/// holds no more of its log than the open file.
+/// </remarks>
 public sealed class Log : IDisposable
 {
     /// <summary>The size past which the log file is set aside as "name.1" and begun anew (1 MiB).</summary>
@@ -19,7 +23,10 @@ public sealed class Log : IDisposable
     /// <summary>The suffix of the log file kept from before the last cap.</summary>
     public const string PreviousSuffix = ".1";
 
-    private const int KeptLines = 5000;
+    /// <summary>The lines a log keeps in memory unless told otherwise.</summary>
+    public const int DefaultKeptLines = 5000;
+
+    private readonly int _keptLines;
     private static readonly UTF8Encoding s_utf8 = new(false);
     private readonly List<string> _lines = [];
     private readonly string? _path;
@@ -34,16 +41,20 @@ public sealed class Log : IDisposable
     private bool _failing;
     private bool _disposed;
 
-    /// <summary>A log writing to <paramref name="filePath"/> (null: memory only), echoing to standard output if asked.</summary>
-    public Log(string? filePath, bool echoToConsole)
-        : this(filePath, echoToConsole, FileLimit, null)
+    /// <summary>
+    /// A log writing to <paramref name="filePath"/> (null: memory only), echoing to standard output if asked, and
+    /// keeping its last <paramref name="keptLines"/> lines in memory (0: none).
+    /// </summary>
+    public Log(string? filePath, bool echoToConsole, int keptLines = DefaultKeptLines)
+        : this(filePath, echoToConsole, FileLimit, null, keptLines)
     {
     }
 
     /// <summary>A log with another cap and another writer for its own troubles than standard error (tests).</summary>
-    internal Log(string? filePath, bool echoToConsole, long fileLimit, TextWriter? errors)
+    internal Log(string? filePath, bool echoToConsole, long fileLimit, TextWriter? errors, int keptLines = DefaultKeptLines)
     {
         _echo = echoToConsole;
+        _keptLines = Math.Max(0, keptLines);
         _limit = fileLimit;
         _errors = errors ?? Console.Error;
         if (filePath == null)
@@ -80,11 +91,14 @@ public sealed class Log : IDisposable
     {
         lock (_gate)
         {
-            if (_lines.Count == KeptLines)
+            if (_keptLines > 0)
             {
-                _lines.RemoveRange(0, KeptLines / 5);
+                if (_lines.Count >= _keptLines)
+                {
+                    _lines.RemoveRange(0, Math.Max(1, _keptLines / 5));
+                }
+                _lines.Add(line);
             }
-            _lines.Add(line);
             if (_echo)
             {
                 try

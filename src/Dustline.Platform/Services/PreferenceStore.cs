@@ -66,9 +66,9 @@ public sealed class PreferenceStore
             }
             catch (Exception k) when (k is IOException or UnauthorizedAccessException)
             {
-                kept = $"it could not be kept aside ({FirstLine(k.Message)}) and stays as it is";
+                kept = $"it could not be kept aside ({DataFolder.Reason(k)}) and stays as it is";
             }
-            log.Write($"preferences: {FileName} could not be read ({FirstLine(e.Message)}); {kept}; starting from defaults");
+            log.Write($"preferences: {FileName} could not be read ({DataFolder.Reason(e)}); {kept}; starting from defaults");
         }
     }
 
@@ -112,10 +112,4 @@ public sealed class PreferenceStore
 
     /// <summary>The keys in ordinal order.</summary>
     public IEnumerable<string> Keys => _values.Keys;
-
-    private static string FirstLine(string s)
-    {
-        int i = s.IndexOfAny(['\r', '\n']);
-        return i < 0 ? s : s[..i];
-    }
 }

@@ -76,7 +76,7 @@ public sealed class AutoPlayer : IInputBackend
             m_pause = PressPause;
         }
         m_scan.Read(engine);
-        m_level.Drive(engine, m_scan, state);
+        m_level.Drive(engine, m_scan, state, Journal);
         if (m_pause > 0)
         {
             m_pause--;
@@ -153,7 +153,7 @@ public sealed class AutoPlayer : IInputBackend
             m_outcomeSeen = true;
             int parts = ScreenScan.LeadingNumber(m_scan.LabelIn(panel, "Parts")?.Text ?? "") ?? 0;
             int canisters = won != null ? ScreenScan.LeadingNumber(m_scan.LabelIn(panel, "Canisters")?.Text ?? "") ?? 0 : 0;
-            Journal.Runs.Add(new BotRun(Journal.Level, won != null, parts, canisters));
+            Journal.Runs.Add(new BotRun(Journal.Level, won != null, parts, canisters, m_level.GateLeft));
             if (won != null)
             {
                 Journal.Wins++;

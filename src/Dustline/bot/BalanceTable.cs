@@ -68,4 +68,20 @@ public static class BalanceTable
         }
         return b.ToString();
     }
+
+    /// <summary>Every run on a line: the level, the outcome, the pay and what the gate had left.</summary>
+    public static string Runs(BotJournal journal)
+    {
+        var b = new StringBuilder();
+        CultureInfo c = CultureInfo.InvariantCulture;
+        foreach (BotRun r in journal.Runs)
+        {
+            b.Append(c, $"  level {r.Level}: {(r.Won ? "won" : "lost")}, {r.Parts} Parts, gate {r.GateLeft} left\n");
+        }
+        foreach ((int level, float x, float z) in journal.LastSeen)
+        {
+            b.Append(c, $"  level {level}: a run ended at x {x:0}, z {z:0}\n");
+        }
+        return b.ToString();
+    }
 }

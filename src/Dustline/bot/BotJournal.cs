@@ -7,6 +7,9 @@ public sealed class BotJournal
 
     public List<BotPurchase> Purchases { get; } = [];
 
+    /// <summary>Where each launched car was last seen moving, in course units [x, z], by level: where the course takes its cars.</summary>
+    public List<(int Level, float X, float Z)> LastSeen { get; } = [];
+
     /// <summary>Levels won so far in this game.</summary>
     public int Wins { get; internal set; }
 

@@ -25,17 +25,28 @@ internal sealed class LevelDriver
     private const float LaneStep = 0.5f;
 
     /// <summary>Half a car's width, in course units.</summary>
-    private const float CarHalf = 1f;
+    private const float CarHalf = 1.3f;
+
+    /// <summary>The room kept between a car and what would wreck or hurt it.</summary>
+    private const float HazardMargin = 0.4f;
 
     /// <summary>How far ahead the bot aims at its chosen line.</summary>
     private const float AimAhead = 7f;
 
+    /// <summary>How far down the course a car takes to move over to a new line.</summary>
+    private const float Transition = 10f;
+
     /// <summary>Half the gate's doorway that the bot aims through.</summary>
     private const float Doorway = 3f;
+
+    /// <summary>A car that has not moved for this many frames no longer drives.</summary>
+    private const int MovingFrames = 20;
 
     private readonly List<SceneObject> m_cars = new(8);
     private readonly Dictionary<SceneObject, Vector3> m_startOf = [];
     private readonly Dictionary<SceneObject, Vector3> m_lastOf = [];
+    private readonly Dictionary<SceneObject, int> m_movedAt = [];
+    private int m_frame;
     private readonly float[] m_score = new float[160];
     private SceneObject? m_course;
     private SceneObject? m_roster;
@@ -43,26 +54,39 @@ internal sealed class LevelDriver
     private float m_bound = 8f;
     private float m_gateZ = float.MaxValue;
     private int m_tries;
+    private SceneObject? m_following;
+    private Vector3 m_followingAt;
+
+    /// <summary>The gate's hit points as the level's screen last showed them.</summary>
+    public int GateLeft { get; private set; }
 
     public void Reset()
     {
+        GateLeft = 0;
         m_cars.Clear();
         m_startOf.Clear();
         m_lastOf.Clear();
+        m_movedAt.Clear();
         m_course = null;
         m_roster = null;
         m_gateZ = float.MaxValue;
         m_tries = 0;
+        m_following = null;
     }
 
     /// <summary>Every frame: steers the car that drives, if one does.</summary>
-    public void Drive(Engine engine, ScreenScan scan, InputState state)
+    public void Drive(Engine engine, ScreenScan scan, InputState state, BotJournal journal)
     {
         if (!Find(engine))
         {
             return;
         }
+        m_frame++;
         GatherCars();
+        if (ScreenScan.LeadingNumber(scan.LabelNamed("Gate hit points")?.Text ?? "") is int gate)
+        {
+            GateLeft = gate;
+        }
         SceneObject? driving = null;
         foreach (SceneObject car in m_cars)
         {
@@ -73,15 +97,26 @@ internal sealed class LevelDriver
                 start = now;
             }
             bool left = Flat(now - start) > 0.5f * m_scale;
-            bool moving = m_lastOf.TryGetValue(car, out Vector3 last) && Flat(now - last) > 1e-3f;
+            if (m_lastOf.TryGetValue(car, out Vector3 last) && Flat(now - last) > 1e-3f)
+            {
+                m_movedAt[car] = m_frame;
+            }
             m_lastOf[car] = now;
-            if (left && moving)
+            // A frame may pass without a physics step: a car that moved within the last few frames still drives.
+            if (left && m_movedAt.TryGetValue(car, out int moved) && m_frame - moved <= MovingFrames)
             {
                 driving = car;
             }
         }
+        if (driving != m_following && m_following != null)
+        {
+            // The car that drove is gone or stands: this is where its run ended.
+            journal.LastSeen.Add((journal.Level, m_followingAt.X / m_scale, m_followingAt.Z / m_scale));
+        }
+        m_following = driving;
         if (driving != null)
         {
+            m_followingAt = driving.Position;
             Steer(driving, scan, state);
         }
     }
@@ -232,15 +267,18 @@ internal sealed class LevelDriver
             }
             float weight = 1f - dz / LookAhead;
             float reach = 0.9f * dz + 1f;
+            // On the way over to a line the car is still between: a thing near at hand is met on the way, not on the line.
+            float along = MathF.Min(1f, dz / Transition);
             for (int i = 0; i < lanes; i++)
             {
-                float x = Lane(i);
-                if (value > 0f && MathF.Abs(x - p.X) > reach)
+                float x = p.X + (Lane(i) - p.X) * along;
+                if (value > 0f && MathF.Abs(Lane(i) - p.X) > reach)
                 {
                     continue;
                 }
-                float gap = MathF.Abs(x - o.X) - (half + CarHalf);
-                float overlap = gap <= 0f ? 1f : MathF.Max(0f, 1f - gap / 1.5f);
+                // What hurts is given a wider berth: the car may pass it turned, and a graze is as bad as a hit.
+                float gap = MathF.Abs(x - o.X) - (half + CarHalf + (value < 0f ? HazardMargin : 0f));
+                float overlap = gap <= 0f ? 1f : MathF.Max(0f, 1f - gap / (value < 0f ? 2.5f : 1.5f));
                 m_score[i] += value * weight * overlap;
             }
             // Something that wrecks the car, straight ahead and too near to steer round: slow down and turn.

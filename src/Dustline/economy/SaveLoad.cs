@@ -128,13 +128,13 @@ public sealed class SaveLoad : Component
 
     private static void NotSaved(string path, Exception e)
     {
-        Game.Log.Write($"progress could not be saved to {path}: {FirstLine(e.Message)}; the old file is kept");
+        Game.Log.Write($"progress could not be saved to {path}: {DataFolder.Reason(e)}; the old file is kept");
         Game.Notices.Post(PreferenceStore.SaveFailedNotice);
     }
 
     private static void KeepAside(Exception e)
     {
-        string reason = FirstLine(e.Message);
+        string reason = DataFolder.Reason(e);
         try
         {
             string aside = Game.Files.KeepAside(SAVE_PATH_CAR);
@@ -142,7 +142,7 @@ public sealed class SaveLoad : Component
         }
         catch (Exception moved) when (moved is IOException or UnauthorizedAccessException)
         {
-            Game.Log.Write($"{SAVE_PATH_CAR} could not be read ({reason}) nor kept aside ({FirstLine(moved.Message)}); the cars keep their grades");
+            Game.Log.Write($"{SAVE_PATH_CAR} could not be read ({reason}) nor kept aside ({DataFolder.Reason(moved)}); the cars keep their grades");
         }
     }
 
@@ -188,11 +188,6 @@ public sealed class SaveLoad : Component
         }
     }
 
-    private static string FirstLine(string s)
-    {
-        int i = s.IndexOfAny(['\r', '\n']);
-        return i < 0 ? s : s[..i];
-    }
 
     /// <summary>Back to program start: no component registered.</summary>
     internal static void Reset() => instance = null;

@@ -67,6 +67,21 @@ public static class ActionSystem
         + HandlerList.Count(OnAddCanister)
         + HandlerList.Count(OnAddParts);
 
+    /// <summary>Every list of the hub with its handler count, repeats counted.</summary>
+    internal static void CountHandlers(List<(string List, int Handlers)> into)
+    {
+        into.Add(("ActionSystem.OnOpenUpgradePanel", HandlerList.Count(OnOpenUpgradePanel)));
+        into.Add(("ActionSystem.OnAddCar", HandlerList.Count(OnAddCar)));
+        into.Add(("ActionSystem.OnRemoveCar", HandlerList.Count(OnRemoveCar)));
+        into.Add(("ActionSystem.OnCarDestroyed", HandlerList.Count(OnCarDestroyed)));
+        into.Add(("ActionSystem.OnUpgradeSpeedCar", HandlerList.Count(OnUpgradeSpeedCar)));
+        into.Add(("ActionSystem.OnUpgradeArmorCar", HandlerList.Count(OnUpgradeArmorCar)));
+        into.Add(("ActionSystem.OnLvlStarting", HandlerList.Count(OnLvlStarting)));
+        into.Add(("ActionSystem.OnCarFinished", HandlerList.Count(OnCarFinished)));
+        into.Add(("ActionSystem.OnAddCanister", HandlerList.Count(OnAddCanister)));
+        into.Add(("ActionSystem.OnAddParts", HandlerList.Count(OnAddParts)));
+    }
+
     /// <summary>Back to program start: no handlers anywhere.</summary>
     internal static void Reset()
     {

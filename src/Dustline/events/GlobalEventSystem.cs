@@ -67,6 +67,16 @@ public static class GlobalEventSystem
         + HandlerList.Count(s_onRefreshStats)
         + HandlerList.Count(s_onStartLvl);
 
+    /// <summary>Every list of the hub with its handler count, repeats counted.</summary>
+    internal static void CountHandlers(List<(string List, int Handlers)> into)
+    {
+        into.Add(("GlobalEventSystem.OnCompleteLvl", HandlerList.Count(s_onCompleteLvl)));
+        into.Add(("GlobalEventSystem.OnCarDestroyed", HandlerList.Count(s_onCarDestroyed)));
+        into.Add(("GlobalEventSystem.OnGameOver", HandlerList.Count(s_onGameOver)));
+        into.Add(("GlobalEventSystem.OnRefreshStats", HandlerList.Count(s_onRefreshStats)));
+        into.Add(("GlobalEventSystem.OnStartLvl", HandlerList.Count(s_onStartLvl)));
+    }
+
     /// <summary>Back to program start: no handlers anywhere.</summary>
     internal static void Reset()
     {

@@ -94,4 +94,29 @@ public sealed class LogTests : IDisposable
         Assert.EndsWith(" fresh", Assert.Single(File.ReadAllLines(path)));
         Assert.Equal(limit + 10, new FileInfo(previous).Length);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    [InlineData(Log.DefaultKeptLines)]
+    public void MemoryKeepsNoMoreThanItsLinesHoweverLongTheSessionWhileTheFileHasThemAll(int kept)
+    {
+        // A window keeps none: a long session must not hold its whole log in memory.
+        string path = Path.Combine(_dir, "dustline.log");
+        int written = Log.DefaultKeptLines * 2 + 7;
+        using (var log = new Log(path, false, keptLines: kept))
+        {
+            for (int i = 0; i < written; i++)
+            {
+                log.Write("line " + i);
+            }
+            // The oldest fifth goes at once when memory is full.
+            Assert.InRange(log.Lines.Count, kept * 4 / 5, kept);
+            if (kept > 0)
+            {
+                Assert.Equal("line " + (written - 1), log.Lines[^1]);
+            }
+        }
+        Assert.Equal(written, File.ReadAllLines(path).Length);
+    }
 }

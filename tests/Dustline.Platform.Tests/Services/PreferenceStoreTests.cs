@@ -42,6 +42,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{ \"Parts\": \"twelve\" }")]
     [InlineData("null")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{ \"Parts\": twelve" + "ssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssssss" + " }")]
     public void ADamagedFileIsKeptAsideLoggedOnceAndTheStoreStartsEmpty(string content)
     {
         Directory.CreateDirectory(_dir);
@@ -53,6 +54,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("Parts"));
         string line = Assert.Single(log.Lines);
         Assert.StartsWith("preferences: prefs.json could not be read", line);
+        // The parser's message quotes the word it stopped at, however long; the line quotes a short part of it.
+        Assert.True(line.Length < 300, $"a line of {line.Length} characters");
         string aside = Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(Path.Combine(_dir, PreferenceStore.FileName)));

@@ -31,4 +31,33 @@ public sealed class FileHandlerTests : GameTest
             FileHandler.ReadFile(Path.Combine(elsewhere, "bad"));
         });
     }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a folder")]
+    [InlineData("two megabytes")]
+    public void WhatIsNotASaneFileInAnotherFolderIsADamagedFileAndNeverHangs(string what)
+    {
+        using var host = new HeadlessHost(new Dustline.Platform.Core.SceneCatalog());
+        string path = Path.Combine(host.Files.Path, "other", "records");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        switch (what)
+        {
+            case "a pipe":
+                // With no writer, a plain read of it would wait for ever.
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.WriteAllText(path, "{\"Items\":[" + new string(' ', 2 << 20) + "]}");
+                break;
+        }
+
+        Assert.Throws<DamagedFileException>(() => FileHandler.ReadFile(path));
+    }
 }

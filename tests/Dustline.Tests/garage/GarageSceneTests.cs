@@ -37,24 +37,25 @@ public sealed class GarageSceneTests : GameTest
     }
 
     [Fact]
-    public void TheFirstBalanceBuysEveryCarItsFirstThreeGradesOfBothKindsButNotTheWholeGarage()
+    public void TheFirstBalanceBuysEveryCarItsFirstGradeOfBothKindsButLittleOfTheWholeGarage()
     {
         using var garage = new GarageRig();
         List<int> prices = garage.Panel.upgradePrice;
         Assert.Equal(GarageScene.UpgradePrice, prices);
-        long all = 0, firstThree = 0;
+        long all = 0, first = 0;
         foreach (Car car in GarageRig.Roster.allCars)
         {
             for (int g = 0; g < 5; g++)
             {
                 long both = 2L * prices[g] * car.CarMultiplier;
                 all += both;
-                firstThree += g < 3 ? both : 0;
+                first += g < 1 ? both : 0;
             }
         }
 
-        Assert.True(firstThree <= Currency.Parts, $"the first three grades of every car cost {firstThree}");
-        Assert.True(all > Currency.Parts * 3L / 2L, $"the whole garage costs only {all}");
+        Assert.True(first <= Currency.Parts, $"the first grades of every car cost {first}");
+        // Most of the garage is paid for by the road.
+        Assert.True(all > Currency.Parts * 5L, $"the whole garage costs only {all}");
         // The dearer cars cost more to grade.
         Assert.True(GarageRig.Roster.allCars.Max(c => c.CarMultiplier) > GarageRig.Roster.allCars.Min(c => c.CarMultiplier));
     }

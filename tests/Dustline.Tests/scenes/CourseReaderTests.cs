@@ -111,6 +111,9 @@ public sealed class CourseReaderTests : GameTest
         { Good.Replace("\"width\": 16", "\"width\": 100"), "road.width", "out of range" },
         { Good.Replace("\"road\": { \"from\": -70, \"to\": 100, \"width\": 16, \"wallHalfWidth\": 13 },", ""), "road", "is missing" },
         { "{ \"name\": \"Deep\", \"zombies\": [" + new string('[', 5000) + new string(']', 5000) + "] }", "zombies[0]", "wrong kind" },
+        // What the line quotes of a broken file is cut short: a field's name, a word the parser stopped at.
+        { Good.Replace("\"hp\": 30", "\"" + new string('h', 5000) + "\": 30"), "obstacles[0]", "unknown field \"hhhh" },
+        { Good.Replace("\"name\": \"Test Flats\"", "\"name\": Test" + new string('s', 3000) + "\n\"more\": 1"), "name", "not valid JSON" },
     };
 
     [Theory]
@@ -124,6 +127,7 @@ public sealed class CourseReaderTests : GameTest
         Assert.StartsWith(entry.Length == 0 ? "course \"broken.json\": " : $"course \"broken.json\", {entry}: ", problem);
         Assert.Contains(what, problem);
         Assert.DoesNotContain('\n', problem);
+        Assert.True(problem.Length < 300, $"a line of {problem.Length} characters");
     }
 
     [Fact]
@@ -157,12 +161,18 @@ public sealed class CourseReaderTests : GameTest
             Directory.CreateDirectory(Path.Combine(dir, "folder.json"));
             File.WriteAllBytes(Path.Combine(dir, "latin1.json"), [0x7B, 0xE9, 0x7D]);
             File.WriteAllBytes(Path.Combine(dir, "huge.json"), new byte[CourseReader.MaxBytes + 1]);
+            // A pipe with no writer: opened as a file, its read would wait for ever.
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(dir, "pipe.json")]))
+            {
+                mkfifo.WaitForExit();
+            }
 
             Assert.Contains("folder, not a file", CourseReader.ReadFile(Path.Combine(dir, "folder.json")).Problem);
             Assert.Contains("not UTF-8", CourseReader.ReadFile(Path.Combine(dir, "latin1.json")).Problem);
             Assert.Contains("larger than", CourseReader.ReadFile(Path.Combine(dir, "huge.json")).Problem);
             Assert.Contains("gone.json does not exist", CourseReader.ReadFile(Path.Combine(dir, "gone.json")).Problem);
             Assert.Contains("no such file", CourseReader.ReadFile(Path.Combine(dir, "no folder", "gone.json")).Problem);
+            Assert.Contains("not a regular file", CourseReader.ReadFile(Path.Combine(dir, "pipe.json")).Problem);
         }
         finally
         {

@@ -1,6 +1,7 @@
 using Dustline.Flow;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Services;
 using Dustline.Platform.Ui;
 using Dustline.Scenes;
@@ -53,6 +54,32 @@ public sealed class MapSceneTests : GameTest
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(500, 900)]
+    [InlineData(2560, 1080)]
+    public void EveryLevelOfTheMapIsInViewWithRoomForItsNameAtEveryWindowShape(int w, int h)
+    {
+        using var host = new HeadlessHost(GameScenes.Catalog());
+        host.Input.ScreenWidth = w;
+        host.Input.ScreenHeight = h;
+        host.Start(SceneControll.MapScene);
+        host.RunFrames(2);
+        ViewCamera view = host.Engine.FindComponent<ViewCamera>()!;
+        MapControl control = host.Engine.FindComponent<MapControl>()!;
+        Assert.NotEmpty(control.Levels);
+        // A place's name runs some way to either side of its icon.
+        float margin = 0.05f * Math.Min(w, h);
+        foreach (SceneObject icon in control.Levels)
+        {
+            System.Numerics.Vector3 p = view.WorldToScreenPoint(icon.Position, w, h);
+            Assert.True(p.Z > 0f && p.X > margin && p.X < w - margin && p.Y > margin && p.Y < h - margin,
+                $"{icon.Name} at {p.X:0}, {p.Y:0} of {w}×{h}");
+        }
+    }
+
     [Fact]
     public void TheShareButtonCoversTheMapWithTheSheetStoppingTheGameAndItsCloseRunsTheGameAgain()
     {
@@ -84,5 +111,21 @@ public sealed class MapSceneTests : GameTest
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         host.Tap(MapSteps.Button(host, "GarageButton"));
         Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == SceneControll.GarageScene, 1f));
+    }
+
+    [Theory]
+    [InlineData(16f / 9f)]
+    [InlineData(21f / 9f)]
+    [InlineData(4f / 3f)]
+    [InlineData(1f)]
+    public void TheMapCameraSeesAtLeastTheWidthItSeesAt16By9(float aspect)
+    {
+        static float HalfWidth(float fov, float a) => MathF.Tan(fov * 0.5f * MathF.PI / 180f) * a;
+        float fov = MapCameraFit.FieldOfViewFor(aspect, 40f);
+
+        Assert.True(fov >= 40f);
+        Assert.True(HalfWidth(fov, aspect) >= HalfWidth(40f, 16f / 9f) - 1e-4f);
+        // No wider than it needs: at 16:9 and wider the view stays as built.
+        Assert.True(aspect < 16f / 9f - 1e-4f || fov == 40f);
     }
 }

@@ -17,7 +17,7 @@ public sealed class ScreenLayoutTests : GameTest
 
     public static TheoryData<string> Screens => new()
     {
-        "map", "map settings", "garage", "garage upgrade", "garage settings", "level", "level tutorial", "level driving", "level paused", "level paused settings",
+        "map", "map settings", "map round", "garage", "garage upgrade", "garage settings", "level", "level tutorial", "level driving", "level paused", "level paused settings",
         "level won", "level lost",
     };
 
@@ -70,6 +70,13 @@ public sealed class ScreenLayoutTests : GameTest
         var host = new HeadlessHost(GameScenes.Catalog(developmentLevel: level ? 0 : null));
         host.Start(0);
         host.RunFrames(2);
+        if (screen == "map round")
+        {
+            // Every place won: the map tells the new round over the title's corner.
+            host.Tap(host.Engine.FindComponents<PushButton>().First(b => b.Caption == "LET'S GO" && b.IsLive));
+            SceneControll.currentLvl = 6;
+            host.Engine.FindComponent<MapControl>()!.SetLvlvlIcons();
+        }
         if (screen.StartsWith("garage", StringComparison.Ordinal))
         {
             SceneControll.instance!.StartGarageScene();

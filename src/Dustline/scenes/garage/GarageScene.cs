@@ -19,10 +19,11 @@ internal static class GarageScene
 
     /// <summary>
     /// The base price of each grade, from the first to the fifth; a car's factor multiplies it. With the factors of
-    /// the five cars adding up to 13, all fifty grades cost 16380000 Parts: the 9000000 of a first start buy every
-    /// car its first three grades of both kinds, or the two heaviest cars in full, but never the whole garage.
+    /// the five cars adding up to 13, all fifty grades cost 78000000 Parts: the 9000000 of a first start buy about
+    /// fifteen of the cheaper ones, or the heaviest car's first seven, and the rest is earned on the road, where a
+    /// zombie pays 30000 on the first course and up to 100000 on the last.
     /// </summary>
-    public static readonly int[] UpgradePrice = [60000, 90000, 120000, 160000, 200000];
+    public static readonly int[] UpgradePrice = [200000, 350000, 550000, 800000, 1100000];
 
     public static void Build(Scene scene)
     {

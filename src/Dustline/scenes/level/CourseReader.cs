@@ -70,9 +70,9 @@ internal static class CourseReader
         }
     }
 
-    /// <summary>The one line for a wrong file.</summary>
+    /// <summary>The one line for a wrong file; what it quotes of the file (a field's name, a value) is cut short.</summary>
     public static string Problem(string name, string? entry, string what) =>
-        entry == null ? $"course \"{name}\": {what}" : $"course \"{name}\", {entry}: {what}";
+        entry == null ? $"course \"{name}\": {DataFolder.OneLine(what)}" : $"course \"{name}\", {DataFolder.OneLine(entry)}: {DataFolder.OneLine(what)}";
 
     /// <summary>The file through the platform's safe read: a regular file of a sane size, UTF-8, nothing else.</summary>
     private static string ReadText(string path)
@@ -122,7 +122,8 @@ internal static class CourseReader
         {
             cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         }
-        string reason = cut > 0 ? message[..cut] : message;
+        // The parser quotes the token it choked on, which in a broken file can be pages long.
+        string reason = DataFolder.OneLine(cut > 0 ? message[..cut] : message);
         return $"not valid JSON: {reason.TrimEnd('.', ' ')}{where}";
     }
 

@@ -35,7 +35,8 @@ internal static class MapScene
         SceneObject camera = scene.Create("Map camera");
         camera.Position = new Vector3(4f, 112f, -64f);
         camera.LookAt(new Vector3(3f, 0f, 9f));
-        camera.Add(new ViewCamera { FieldOfView = 40f, Sky = Sky, Far = 600f });
+        ViewCamera view = camera.Add(new ViewCamera { FieldOfView = 40f, Sky = Sky, Far = 600f });
+        camera.Add(new MapCameraFit { view = view, wideFieldOfView = 40f });
 
         scene.Create("Sun").Add(new SceneLight
         {
