@@ -91,6 +91,9 @@ public sealed class UiFocus : EngineSystem
     /// <summary>True in a frame whose focus key the focus used, so nothing else acts on the same key.</summary>
     public bool TookInputThisFrame => _tookFrame == Engine.Time.FrameCount;
 
+    /// <summary>Shows the focus: the player used a key or the pad for something else of the screen (a car's launch key).</summary>
+    public void Show() => _visible = true;
+
     /// <summary>Puts the focus on <paramref name="button"/> if it can reach it; true when it did.</summary>
     public bool Focus(PushButton button)
     {
@@ -120,7 +123,13 @@ public sealed class UiFocus : EngineSystem
         _collectedFrame = -1;
         Collect();
         EnsureFocus();
-        if (_focused == null || command == Command.None)
+        if (_focused == null)
+        {
+            // A key with nothing to focus (the level's launch keys) still says the player is on the keys or the pad.
+            _visible |= command != Command.None;
+            return;
+        }
+        if (command == Command.None)
         {
             return;
         }

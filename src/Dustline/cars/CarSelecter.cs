@@ -188,6 +188,8 @@ public sealed class CarSelecter : Component
         {
             return;
         }
+        // A player on the keys or the pad finds the focus shown on the next panel, so one press there is enough.
+        focus.Show();
         if (place >= 0)
         {
             Car? atPlace = CarAtPlace(place);

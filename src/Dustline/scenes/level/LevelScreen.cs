@@ -104,23 +104,23 @@ internal static class LevelScreen
         hud.gateHp = Value(gateRow, "Gate hit points", 130f, 102f, GateRed, 30f, TextAlign.Right);
 
         // The followed car's card: only while a car drives.
-        SceneObject card = Box(root, "Car card", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(380f, 150f), Gold);
+        SceneObject card = Box(root, "Car card", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(400f, 150f), Gold);
         hud.carRow = card;
-        hud.carName = Value(card, "Car name", 18f, 220f, Gold, 30f, TextAlign.Left, y: -48f);
-        hud.speed = Value(card, "Speed", 230f, 80f, Rgba.White, 30f, TextAlign.Right, y: -48f);
-        Caption(card, "M/H", 314f, 18f, y: -46f);
+        hud.carName = Value(card, "Car name", 18f, 230f, Gold, 30f, TextAlign.Left, y: -44f);
+        hud.speed = Value(card, "Speed", 244f, 86f, Rgba.White, 30f, TextAlign.Right, y: -44f);
+        Caption(card, "M/H", 336f, 18f, y: -42f);
 
         Caption(card, "ARMOUR", 18f, 20f, y: 0f);
         hud.armourBar = new SceneObject("Armour bar", card).Add(new FillImage { Colour = ArmourGreen, BackColour = new Rgba(0, 0, 0, 150), Roundness = 1f });
         hud.armourBar.Anchor(0f, 0.5f);
-        hud.armourBar.Position = new Vector2(118f, 0f);
-        hud.armourBar.Size = new Vector2(160f, 18f);
-        hud.armour = Value(card, "Armour", 286f, 80f, Cream, 24f, TextAlign.Right, y: 0f);
+        hud.armourBar.Position = new Vector2(124f, 0f);
+        hud.armourBar.Size = new Vector2(176f, 18f);
+        hud.armour = Value(card, "Armour", 306f, 76f, Cream, 24f, TextAlign.Right, y: 0f);
 
-        Caption(card, "STRENGTH", 18f, 20f, y: 46f);
-        hud.strength = Value(card, "Strength", 130f, 70f, LevelHud.Breaks, 30f, TextAlign.Left, y: 46f);
-        Caption(card, "VS GATE", 210f, 20f, y: 46f);
-        hud.gateVersus = Value(card, "Gate", 300f, 66f, GateRed, 30f, TextAlign.Right, y: 46f);
+        Caption(card, "STRENGTH", 18f, 20f, y: 44f);
+        hud.strength = Value(card, "Strength", 140f, 76f, LevelHud.Breaks, 30f, TextAlign.Left, y: 44f);
+        Caption(card, "VS GATE", 222f, 20f, y: 44f);
+        hud.gateVersus = Value(card, "Gate", 306f, 76f, GateRed, 30f, TextAlign.Right, y: 44f);
 
         hud.hint = new SceneObject("Hint", root).Add(new TextLabel { FontSize = 34f, Bold = true, Colour = Rgba.White, Shadow = true });
         hud.hint.Anchor(0.5f, 1f);
@@ -193,7 +193,8 @@ internal static class LevelScreen
         var label = new SceneObject(text, row).Add(new TextLabel { Text = text, FontSize = size, Bold = true, Colour = Cream, Align = TextAlign.Left });
         label.Anchor(0f, 0.5f);
         label.Position = new Vector2(x, y);
-        label.Size = new Vector2(text.Length * size * 0.62f + 8f, 30f);
+        // Wide enough for any caption on one line; the label draws its text only.
+        label.Size = new Vector2(200f, 30f);
     }
 
     private static TextLabel Value(SceneObject row, string name, float x, float width, Rgba colour, float size, TextAlign align, float y = 0f)
