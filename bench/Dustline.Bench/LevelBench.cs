@@ -70,9 +70,11 @@ internal static class LevelBench
             {
                 s_bytes = GC.GetAllocatedBytesForCurrentThread();
                 s_clock.Restart();
+                Driving = true;
             }
             else if (m_frame == 30 + Frames)
             {
+                Driving = false;
                 s_clock.Stop();
                 s_bytes = GC.GetAllocatedBytesForCurrentThread() - s_bytes;
                 s_measured = Frames;
@@ -173,23 +175,34 @@ internal static class LevelBench
         return true;
     }
 
-    public static void RunWindow()
+    /// <summary>True over the frames of the drive that are measured.</summary>
+    internal static bool Driving { get; private set; }
+
+    /// <summary>The time of a measured driving frame in the window, in microseconds, after <see cref="RunWindow"/>.</summary>
+    internal static double WindowDrivingMicroseconds => s_measured == 0 ? double.NaN : s_clock.Elapsed.TotalMilliseconds * 1000.0 / s_measured;
+
+    public static void RunWindow() => RunWindow(null);
+
+    /// <summary>The level in the real window; <paramref name="rendererReady"/> is given the window's renderer.</summary>
+    internal static bool RunWindow(Action<Dustline.Platform.Rendering.Renderer>? rendererReady)
     {
         if (!WindowHost.HasDisplay())
         {
             Console.WriteLine("level (window): skipped, no display (run under xvfb-run)");
-            return;
+            return false;
         }
         s_measured = 0;
         string data = Path.Combine(Path.GetTempPath(), "dustline-bench-" + Guid.NewGuid().ToString("N"));
-        int code = WindowHost.Run(Catalog(), 0, new HostOptions { DataDir = data, Frames = 1200 + Frames }, capFrameRate: false);
+        int code = WindowHost.Run(Catalog(), 0, new HostOptions { DataDir = data, Frames = 1200 + Frames }, capFrameRate: false,
+            rendererReady: rendererReady);
         Directory.Delete(data, recursive: true);
         if (code != 0 || s_measured == 0)
         {
             Console.WriteLine($"level (window): the run failed or ended before the measure (exit code {code})");
-            return;
+            return false;
         }
         Report("level (window, 1280x720)");
+        return true;
     }
 
     /// <summary>How many times faster than real time frames of 1/60 s run at <paramref name="microsecondsPerFrame"/>.</summary>

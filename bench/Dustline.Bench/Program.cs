@@ -6,6 +6,8 @@ internal static class Program
     {
         ["balance"] = ("the whole game played headless by the bot under each way of buying: runs, Parts and grades per level", () => BalanceBench.Run()),
         ["engine"] = ("1,000 objects with frame and step hooks: time and bytes per frame", () => EngineFrameBench.Run()),
+        ["frame-bytes"] = ("bytes allocated a frame in every screen of the game (map, garage, level, pause, result), headless", () => FrameBytesBench.RunHeadless()),
+        ["frame-bytes-window"] = ("bytes allocated a frame in every screen of the game (map, garage, level, pause, result), in the real window", () => FrameBytesBench.RunWindow()),
         ["garage-start"] = ("the garage's start to the level's first drawn frame, headless: frames and milliseconds", () => GarageStartBench.RunHeadless()),
         ["garage-start-window"] = ("the garage's start to the level's first drawn frame in the real window: frames and milliseconds", () => GarageStartBench.RunWindow()),
         ["level"] = ("the first level headless, a car driving down the course: time and bytes per frame", () => LevelBench.RunHeadless()),
@@ -13,6 +15,7 @@ internal static class Program
         ["level-window"] = ("the first level in the real window, a car driving down the course: time and bytes per frame", () => LevelBench.RunWindow()),
         ["save"] = ("the full save, the file and the three entries, each flushed to the disk: median and 99th percentile", () => SaveBench.Run()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),
+        ["replay"] = ("the level's window frame against the same frames replayed on a bare Raylib-cs path", () => ReplayBench.Run()),
         ["startup"] = ("launch to the first drawn frame, the game beside a bare Raylib-cs window", () => StartupBench.Run()),
         ["soak"] = ("1,000 levels of the whole game played headless by the bot: the heap, objects, routines, bodies and hub handlers after each", () => SoakBench.Run()),
         ["sound"] = ("every sound made at start-up, and a second of a busy mix: milliseconds and bytes", () => SoundBench.Run()),

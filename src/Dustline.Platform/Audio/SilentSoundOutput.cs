@@ -10,7 +10,8 @@ public sealed class SilentSoundOutput : ISoundOutput
     /// <summary>At most this many started sounds are remembered; older ones are dropped.</summary>
     public const int MaxRecorded = 4096;
 
-    private readonly List<PlayedSound> _played = [];
+    // The record's room is made at once: a played sound adds to no list.
+    private readonly List<PlayedSound> _played = new(MaxRecorded);
     private readonly List<float> _captured = [];
     private float[] _block = new float[1024];
     private double _owed;

@@ -122,6 +122,12 @@ public abstract class Component
         Hooks = HookTable.Of(GetType());
     }
 
+    /// <summary>
+    /// Platform components hear here that they joined the engine, inactive ones too: the place to make what their
+    /// first use would otherwise make in the middle of play (a burst's particles, a clip's targets).
+    /// </summary>
+    internal virtual void EngineRegistered() { }
+
     /// <summary>Platform components hear here that their object became active (after <see cref="OnCreate"/>).</summary>
     internal virtual void EngineActivated() { }
 

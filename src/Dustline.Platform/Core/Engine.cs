@@ -517,6 +517,7 @@ public sealed class Engine
             return;
         }
         c.Registered = true;
+        c.EngineRegistered();
         if (c.Hooks.Has(HookSet.Frame))
         {
             _frameHooks.Add(c);

@@ -5,7 +5,7 @@ namespace Dustline.Platform.Core;
 /// <summary>Runs the routines of the engine: starts them, resumes them after the frame hooks, ends them with their objects.</summary>
 internal sealed class RoutineRunner
 {
-    private readonly List<DelayedRoutine> _routines = [];
+    private readonly List<DelayedRoutine> _routines = new(64);
     private readonly Engine _engine;
     /// <summary>
     /// Frame times are single floats, so five frames of 0.02 s add up to a hair under 0.1 s: a wait that ends

@@ -22,19 +22,55 @@ internal sealed class AnimatedObject
     private readonly List<Component> _shown = [];
     private readonly List<bool> _shownEnabled = [];
     private bool _looksFound;
+    private bool _restTaken;
 
-    public AnimatedObject(SceneObject target)
-    {
-        Target = target;
-        RestPosition = target.LocalPosition;
-        RestRotation = target.LocalRotation;
-        RestScale = target.LocalScale;
-    }
+    // Made with the scene, before its first clip: the rest pose is taken at that first clip, as it stands then.
+    public AnimatedObject(SceneObject target) => Target = target;
 
     public SceneObject Target { get; }
-    public Vector3 RestPosition { get; }
-    public Quaternion RestRotation { get; }
-    public Vector3 RestScale { get; }
+    public Vector3 RestPosition { get; private set; }
+    public Quaternion RestRotation { get; private set; }
+    public Vector3 RestScale { get; private set; }
+
+    /// <summary>Takes the rest pose the first time a clip plays on the object.</summary>
+    public void TakeRest()
+    {
+        if (_restTaken)
+        {
+            return;
+        }
+        _restTaken = true;
+        RestPosition = Target.LocalPosition;
+        RestRotation = Target.LocalRotation;
+        RestScale = Target.LocalScale;
+    }
+
+    /// <summary>
+    /// Makes room in the lists for what the object draws now, without taking it yet (that waits for the first clip
+    /// that changes looks), so that the first hit of a clip adds to no list.
+    /// </summary>
+    public void ReserveLooks()
+    {
+        if (_looksFound)
+        {
+            return;
+        }
+        Target.GetComponentsInChildren(_meshes);
+        Target.GetComponentsInChildren(_labels);
+        Target.GetComponentsInChildren(_boxes);
+        Target.GetComponentsInChildren(_texts);
+        _meshColours.EnsureCapacity(_meshes.Count);
+        _labelColours.EnsureCapacity(_labels.Count);
+        _boxColours.EnsureCapacity(_boxes.Count);
+        _textColours.EnsureCapacity(_texts.Count);
+        int shown = _meshes.Count + _labels.Count + _boxes.Count + _texts.Count;
+        _shown.EnsureCapacity(shown);
+        _shownEnabled.EnsureCapacity(shown);
+        _meshes.Clear();
+        _labels.Clear();
+        _boxes.Clear();
+        _texts.Clear();
+    }
 
     /// <summary>Finds what the object draws (itself and everything under it) the first time a clip changes its looks.</summary>
     public void FindLooks()

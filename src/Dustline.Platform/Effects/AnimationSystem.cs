@@ -5,7 +5,8 @@ namespace Dustline.Platform.Effects;
 /// <summary>Advances the playing clips once a frame, on game time, after the frame hooks.</summary>
 internal sealed class AnimationSystem : EngineSystem
 {
-    private readonly List<AnimationTriggers> _playing = [];
+    // Room from the start: the clips a drive sets off add to no list.
+    private readonly List<AnimationTriggers> _playing = new(128);
 
     private AnimationSystem(Engine engine) : base(engine) { }
 

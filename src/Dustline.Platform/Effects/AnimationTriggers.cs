@@ -61,6 +61,7 @@ public sealed class AnimationTriggers : Component
             return;
         }
         AnimatedObject target = ObjectFor(clip.TargetObject ?? SceneObject);
+        target.TakeRest();
         if (clip.TouchesLooks)
         {
             target.FindLooks();
@@ -171,6 +172,20 @@ public sealed class AnimationTriggers : Component
             if (path.Face && heading.LengthSquared() > 1e-10f)
             {
                 o.Rotation = SceneObject.LookRotation(heading, Vector3.UnitY);
+            }
+        }
+    }
+
+    // The clips' targets are known before the first play: their records, and room for what they draw, are made
+    // with the scene rather than on a hit.
+    internal override void EngineRegistered()
+    {
+        foreach (AnimationClip clip in _clips.Values)
+        {
+            AnimatedObject target = ObjectFor(clip.TargetObject ?? SceneObject);
+            if (clip.TouchesLooks)
+            {
+                target.ReserveLooks();
             }
         }
     }

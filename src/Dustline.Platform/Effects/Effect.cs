@@ -144,6 +144,12 @@ public sealed class Effect : Component
             _random = new EffectRandom(system.NextSeed());
             _seeded = true;
         }
+        SizePool();
+        system.Add(this);
+    }
+
+    private void SizePool()
+    {
         int size = Math.Max(0, MaxParticles);
         if (_pool.Length != size)
         {
@@ -152,7 +158,6 @@ public sealed class Effect : Component
             _pool.AsSpan(0, _count).CopyTo(pool);
             _pool = pool;
         }
-        system.Add(this);
     }
 
     /// <summary>One frame of <paramref name="dt"/> game seconds: ageing, moving, fading, then this frame's births.</summary>
@@ -237,6 +242,9 @@ public sealed class Effect : Component
     }
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(v);
+
+    // The pool is made with the scene, so that a burst on a hit (a splash, a dying zombie's dust) makes nothing.
+    internal override void EngineRegistered() => SizePool();
 
     internal override void EngineActivated()
     {

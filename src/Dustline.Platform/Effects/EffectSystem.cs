@@ -5,7 +5,8 @@ namespace Dustline.Platform.Effects;
 /// <summary>Ages, moves and emits the particles of every live effect once a frame, on game time, after the frame hooks.</summary>
 internal sealed class EffectSystem : EngineSystem
 {
-    private readonly List<Effect> _effects = [];
+    // Room from the start: the bursts a drive sets off add to no list.
+    private readonly List<Effect> _effects = new(256);
     private uint _seeds = 0x2545F491u;
 
     private EffectSystem(Engine engine) : base(engine) { }

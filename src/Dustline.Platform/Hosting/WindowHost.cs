@@ -39,10 +39,12 @@ public static class WindowHost
     /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks). <paramref name="beforeWindow"/>
     /// runs once the services are installed and before the window opens, so the game's stored settings may change
     /// the options the window opens with. <paramref name="input"/> may put a backend of its own between the window's
-    /// devices and the engine (the game playing itself).
+    /// devices and the engine (the game playing itself). <paramref name="rendererReady"/> is given the renderer once it
+    /// has started (benchmarks that watch what it draws).
     /// </remarks>
     public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null,
-        bool capFrameRate = true, Func<HostOptions, HostOptions>? beforeWindow = null, Func<IInputBackend, IInputBackend>? input = null)
+        bool capFrameRate = true, Func<HostOptions, HostOptions>? beforeWindow = null, Func<IInputBackend, IInputBackend>? input = null,
+        Action<Renderer>? rendererReady = null)
     {
         bool desktopWithoutX = !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD();
         IntPtr displayHeld = desktopWithoutX ? IntPtr.Zero : DisplayProbe.Connect();
@@ -53,7 +55,7 @@ public static class WindowHost
         }
         try
         {
-            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, beforeWindow, input, ref displayHeld);
+            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, beforeWindow, input, rendererReady, ref displayHeld);
         }
         finally
         {
@@ -63,7 +65,8 @@ public static class WindowHost
     }
 
     private static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
-        bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input, ref IntPtr displayHeld)
+        bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input,
+        Action<Renderer>? rendererReady, ref IntPtr displayHeld)
     {
         if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
@@ -192,6 +195,7 @@ public static class WindowHost
                 log.Write("no sound device: the game plays silent");
             }
             renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
+            rendererReady?.Invoke(renderer);
             engine.Start(startScene);
             RunFrames(engine, renderer, notices, options, log, display);
             if (options.Screenshot != null && !WriteScreenshot(options.Screenshot, log).Ok)

@@ -11,7 +11,10 @@ namespace Dustline.Platform.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private readonly List<Vector3> _corners = [];
+    // Room for a long path from the start, so that a new destination adds to no list while the agent walks.
+    private readonly List<Vector3> _corners = new(PathRoom);
+
+    private const int PathRoom = 64;
     private int _next;
     private float _speed;
     private int _gridVersion;

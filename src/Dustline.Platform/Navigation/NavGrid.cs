@@ -27,7 +27,8 @@ internal sealed class NavGrid
     private float[] _heapKey;
     private int _heapCount;
     private readonly List<int> _cells = [];
-    private readonly List<Vector3> _raw = [];
+    // The cells of a path before it is straightened; room for a long one from the start.
+    private readonly List<Vector3> _raw = new(512);
 
     /// <summary>A grid of <paramref name="width"/> × <paramref name="depth"/> cells whose lower corner is (<paramref name="originX"/>, <paramref name="originZ"/>); every cell starts unwalkable.</summary>
     public NavGrid(float originX, float originZ, float cellSize, int width, int depth)

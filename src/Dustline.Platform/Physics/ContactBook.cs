@@ -10,15 +10,27 @@ namespace Dustline.Platform.Physics;
 /// end only once the pair has gone <see cref="PhysicsWorld.EndAfterSteps"/> steps without touching. It also ends
 /// the pairs of a shape or a body that Jitter2 drops without an end (removed, or its kind changed).
 /// </summary>
-internal sealed class ContactBook(PhysicsWorld physics)
+internal sealed class ContactBook
 {
-    private readonly PhysicsWorld _physics = physics;
-    private readonly List<ContactEvent> _events = [];
-    private readonly Dictionary<ArbiterKey, ContactPair> _shapePairs = [];
-    private readonly Dictionary<long, ContactPair> _pairs = [];
-    private readonly List<ContactPair> _fading = [];
-    private readonly Stack<ContactPair> _pairPool = [];
-    private readonly List<ArbiterKey> _scratchKeys = [];
+    // Room for a level's worth of touching pairs from the start, so that the hits of a drive add to no table.
+    private const int Room = 256;
+
+    private readonly PhysicsWorld _physics;
+    private readonly List<ContactEvent> _events = new(Room);
+    private readonly Dictionary<ArbiterKey, ContactPair> _shapePairs = new(Room);
+    private readonly Dictionary<long, ContactPair> _pairs = new(Room);
+    private readonly List<ContactPair> _fading = new(Room);
+    private readonly Stack<ContactPair> _pairPool = new(Room);
+    private readonly List<ArbiterKey> _scratchKeys = new(Room);
+
+    public ContactBook(PhysicsWorld physics)
+    {
+        _physics = physics;
+        for (int i = 0; i < Room / 4; i++)
+        {
+            _pairPool.Push(new ContactPair());
+        }
+    }
 
     /// <summary>Pairs of bodies tracked now, touching or fading, with the shape pairs under them.</summary>
     internal int PairCount => _pairs.Count + _shapePairs.Count;

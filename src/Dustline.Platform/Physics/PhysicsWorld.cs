@@ -46,8 +46,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly TriggerFilter _filter;
     private readonly DrivenMotion _motion;
     private readonly BodySync _sync;
-    private readonly List<Delivery> _deliveries = [];
-    private readonly List<Delivery> _delivering = [];
+    private readonly List<Delivery> _deliveries = new(64);
+    private readonly List<Delivery> _delivering = new(64);
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPre _rayFilterWithTriggers;
 

@@ -95,6 +95,9 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>The default folder of the fonts: assets/fonts beside the program.</summary>
     public static string DefaultFontFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
+    /// <summary>Hears every frame's view and opaque shapes (benchmarks); null in the game.</summary>
+    internal IDrawRecorder? Recorder { get; set; }
+
     /// <summary>Draws the engine's current frame into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(Engine engine, int width, int height)
     {
@@ -108,6 +111,8 @@ public sealed unsafe class Renderer : IDisposable
         {
             UpdateShadowMap();
             SetUpView(camera, width, height);
+            Recorder?.BeginFrame(_view, ViewMath.Perspective(camera.FieldOfView, _aspect, _near, _far),
+                (_light ?? _defaultLight).Horizon ?? SceneLight.HorizonFor(camera.Sky));
             DrawSky(camera.Sky, width, height);
             Draw3D(engine);
             DrawWorldTexts(width, height);
@@ -306,6 +311,13 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawPatch(StaticBatches.Patch p)
     {
+        if (Recorder != null)
+        {
+            for (int i = 0; i < p.Built.Count; i++)
+            {
+                Recorder.Shape(p.Built[i].Shape, p.Built[i].WorldMatrix, p.Built[i].Colour);
+            }
+        }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         _shader.SetSurface(p.Key.Gloss, p.Key.Unlit);
@@ -332,6 +344,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawInView(MeshRenderer r)
     {
+        Recorder?.Shape(r.Shape, r.WorldMatrix, r.Colour);
         Matrix4x4 world = r.WorldMatrix;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = WidgetPainter.ToColor(r.Colour);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;

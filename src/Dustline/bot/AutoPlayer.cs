@@ -135,6 +135,13 @@ public sealed class AutoPlayer : IInputBackend
         if (onward is { IsEnabled: true })
         {
             Press(onward, state, "went to the garage");
+            return;
+        }
+        // A screen with only a way back (a level whose course could not be read).
+        PushButton? back = m_scan.Button("BACK");
+        if (back is { IsEnabled: true })
+        {
+            Press(back, state, "went back");
         }
     }
 

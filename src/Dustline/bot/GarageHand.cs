@@ -113,7 +113,7 @@ internal sealed class GarageHand
         TextLabel? level = scan.LabelStartingWith("LVL ");
         if (level != null)
         {
-            bot.Journal.Level = ScreenScan.LeadingNumber(level.Text[4..]) ?? bot.Journal.Level;
+            bot.Journal.Level = ScreenScan.LeadingNumber(level.Text.AsSpan(4)) ?? bot.Journal.Level;
         }
         // Every card, as it stands now.
         CarOffer? unseen = null;

@@ -36,6 +36,9 @@ internal sealed class LevelDriver
     /// <summary>How far down the course a car takes to move over to a new line.</summary>
     private const float Transition = 10f;
 
+    /// <summary>How near the gate must be before the bot lines up for its doorway.</summary>
+    private const float GateAhead = 25f;
+
     /// <summary>Half the gate's doorway that the bot aims through.</summary>
     private const float Doorway = 3f;
 
@@ -268,10 +271,11 @@ internal sealed class LevelDriver
             float weight = 1f - dz / LookAhead;
             float reach = 0.9f * dz + 1f;
             // On the way over to a line the car is still between: a thing near at hand is met on the way, not on the line.
-            float along = MathF.Min(1f, dz / Transition);
             for (int i = 0; i < lanes; i++)
             {
-                float x = p.X + (Lane(i) - p.X) * along;
+                // The farther over a line lies, the longer the way there.
+                float across = Lane(i) - p.X;
+                float x = p.X + across * MathF.Min(1f, dz / (Transition + 1.2f * MathF.Abs(across)));
                 if (value > 0f && MathF.Abs(Lane(i) - p.X) > reach)
                 {
                     continue;
@@ -288,9 +292,9 @@ internal sealed class LevelDriver
             }
         }
         float toGate = m_gateZ - p.Z;
-        if (toGate < LookAhead)
+        if (toGate < GateAhead)
         {
-            float gw = 1f - MathF.Max(0f, toGate) / LookAhead;
+            float gw = 1f - MathF.Max(0f, toGate) / GateAhead;
             for (int i = 0; i < lanes; i++)
             {
                 float off = MathF.Abs(Lane(i)) - Doorway;
@@ -321,7 +325,8 @@ internal sealed class LevelDriver
         "Little rock" => (1.5f, 0.8f),
         "Fence" => strength >= 14f ? (1f, 2.5f) : (-2f, 2.5f),
         "Tree" => strength >= 30f ? (1f, 0.5f) : (-4f, 0.5f),
-        "Concrete block" => strength >= 60f ? (0.5f, 1.6f) : (-15f, 1.6f),
+        // Even a block the car breaks costs it dearly in armour and speed.
+        "Concrete block" => strength >= 60f ? (-3f, 1.4f) : (-15f, 1.4f),
         "Big rock" => (-20f, 1.6f),
         "Barrel" => (-6f, 1.3f),
         "Oil" => (-1.5f, 2f),

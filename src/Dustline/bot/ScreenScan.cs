@@ -165,7 +165,7 @@ internal sealed class ScreenScan
     }
 
     /// <summary>The whole number at the start of a shown text ("1450 kg" gives 1450, "2/3" gives 2); null for none ("MAX").</summary>
-    public static int? LeadingNumber(string text)
+    public static int? LeadingNumber(ReadOnlySpan<char> text)
     {
         int end = 0;
         if (end < text.Length && text[end] == '-')
@@ -176,13 +176,13 @@ internal sealed class ScreenScan
         {
             end++;
         }
-        return int.TryParse(text.AsSpan(0, end), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : null;
+        return int.TryParse(text[..end], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : null;
     }
 
     /// <summary>The whole number after the last "/" of a shown text ("2/3" gives 3).</summary>
     public static int? NumberAfterSlash(string text)
     {
         int slash = text.LastIndexOf('/');
-        return slash < 0 ? null : LeadingNumber(text[(slash + 1)..]);
+        return slash < 0 ? null : LeadingNumber(text.AsSpan(slash + 1));
     }
 }

@@ -216,6 +216,11 @@ public sealed class Car : Component
         if (currentSpeed > 0f && (m_rotateDirection != 0f || touch != 0f))
         {
             currentSpeed = currentSpeed - currentTurnBraking * dt;
+            // In the roll-out nothing speeds the car up again: it comes to rest instead of backing up.
+            if (m_run == CarRun.Finishing && currentSpeed < 0f)
+            {
+                currentSpeed = 0f;
+            }
         }
     }
 
@@ -352,7 +357,8 @@ public sealed class Car : Component
             }
             if (currentSpeed > 0f)
             {
-                currentSpeed = currentSpeed + speed0 / -20f;
+                // The last drop, after steering has cost speed, would take the car below rest.
+                currentSpeed = MathF.Max(0f, currentSpeed + speed0 / -20f);
             }
             counter = counter + 1;
         }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Dustline.Cars;
 using Dustline.Events;
@@ -133,7 +132,8 @@ public sealed class Hedgehog : Component
     {
         if (this.value != null)
         {
-            this.value.Text = value.ToString(CultureInfo.InvariantCulture);
+            // The numbers a hit shows are made once and kept: a hit makes no new string.
+            this.value.Text = ShownNumber.Of(value);
             this.value.SceneObject.EulerAngles = s_textRotation;
         }
         // A missing animator is a fault of the scene; the hit itself still counts.

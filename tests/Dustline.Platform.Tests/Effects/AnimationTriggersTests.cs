@@ -102,6 +102,25 @@ public class AnimationTriggersTests
         Assert.False(animator.IsPlaying);
     }
 
+    [Fact]
+    public void TheRestPoseAndLooksAreTakenAtTheFirstClipNotWhenTheSceneWasBuilt()
+    {
+        // The controller's records are made with the scene; what it starts from must still be the object as it is
+        // when its first clip plays: moved since, with something more under it to draw.
+        using HeadlessHost host = Number(out AnimationTriggers animator, StartText());
+        SceneObject number = animator.SceneObject;
+        number.Position = new Vector3(0f, 5f, 0f);
+        var added = new SceneObject("Added", number);
+        MeshRenderer late = added.Add(new MeshRenderer { Colour = new Rgba(50, 60, 70, 255) });
+        host.RunFrames(1);
+
+        animator.SetTrigger("StartText");
+        host.RunFrames(45);
+
+        Assert.Equal(6.5f, number.Position.Y, 3);
+        Assert.Equal(new Rgba(50, 60, 70, 64), late.Colour);
+    }
+
     // 1.5 s into a 1 s clip: held at its end, or half-way through its second round.
     [Theory]
     [InlineData(false, 2f, 1f)]

@@ -41,6 +41,34 @@ public sealed class CarOutcomeTests : GameTest
         Assert.False(rig.Looks.movingParticle[0].IsPlaying);
     }
 
+    [Theory]
+    // steering held through the roll-out, turn braking a second
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 3f)]
+    [InlineData(-1f, 7f)]
+    public void TheRollOutComesToRestAndNeverBacksTheCarUp(float steer, float turnBraking)
+    {
+        using CarRig rig = CarRig.Launched(c =>
+        {
+            c.baseSpeed = 12f;
+            c.baseMaxSpeed = 12f;
+            c.baseTurnBraking = turnBraking;
+        });
+        rig.Host.Input.SetAxis(steer);
+        rig.Frames(2);
+        rig.Car.LvlComplete();
+        float lowest = rig.Car.currentSpeed;
+        while (rig.Finished == 0 && rig.Host.Engine.Time.Now < 10)
+        {
+            rig.Frames(1);
+            lowest = MathF.Min(lowest, rig.Car.currentSpeed);
+        }
+        Assert.Equal(1, rig.Finished);
+        // A negative speed drives the car backwards and shows a negative strength.
+        Assert.True(lowest >= 0f, $"the speed fell to {lowest}");
+        Assert.True(rig.Car.GetDamage() >= 0f);
+    }
+
     [Fact]
     public void TheCarStillDrivesAndSteersWhileItRollsOut()
     {

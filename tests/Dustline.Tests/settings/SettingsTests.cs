@@ -77,6 +77,13 @@ public sealed class SettingsTests : GameTest, IDisposable
         SettingsPanel panel = DesktopControls.instance!.settings!;
         host.ClickAt(new System.Numerics.Vector2(640f, 360f));
         Assert.True(panel.IsOpen);
+        // What dims the window is no button face: one that large is drawn with a shine and a drop across the screen.
+        foreach (PushButton b in host.Engine.FindComponents<PushButton>())
+        {
+            ScreenRect r = b.ScreenRect(1280, 720);
+            bool wholeWindow = r.X <= 0.5f && r.Y <= 0.5f && r.Right >= 1279.5f && r.Bottom >= 719.5f;
+            Assert.False(b.IsLive && wholeWindow && b.Colour.A > 0, $"{b.SceneObject.Name} paints a button face over the whole window");
+        }
         host.ClickAt(new System.Numerics.Vector2(20f, 700f));
         Assert.False(panel.IsOpen);
     }

@@ -37,10 +37,14 @@ internal static class SettingsScreen
     {
         SceneObject panelObject = new SceneObject("Settings panel", root);
         var settings = panelObject.Add(new SettingsPanel { panel = panelObject });
-        // The dimmed screen around the box: a press on it closes the panel, as a player expects.
-        var backdrop = new SceneObject("Backdrop", panelObject).Add(new PushButton { Colour = new Rgba(10, 8, 6, 160), Roundness = 0f });
-        backdrop.Stretch();
-        backdrop.Bind(settings.Close);
+        // The dimmed screen around the box: a press on it closes the panel, as a player expects. The dim is a plain
+        // box; the press is a button with no face, since a face as large as the window is drawn with a shine and a
+        // drop of its own across the screen.
+        SceneObject backdrop = new SceneObject("Backdrop", panelObject);
+        backdrop.Add(new ImageBox { Colour = new Rgba(10, 8, 6, 200) }).Stretch();
+        var press = new SceneObject("Backdrop press", backdrop).Add(new PushButton { Colour = new Rgba(0, 0, 0, 0), Roundness = 0f });
+        press.Stretch();
+        press.Bind(settings.Close);
         SceneObject box = new SceneObject("Box", panelObject);
         var frame = box.Add(new ImageBox { Colour = new Rgba(24, 20, 18, 235), Roundness = 0.08f, OutlineWidth = 3f, OutlineColour = Gold.WithAlpha(220) });
         frame.Anchor(0.5f, 0.5f);
