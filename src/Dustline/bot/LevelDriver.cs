@@ -114,7 +114,7 @@ internal sealed class LevelDriver
         if (driving != m_following && m_following != null)
         {
             // The car that drove is gone or stands: this is where its run ended.
-            journal.LastSeen.Add((journal.Level, m_followingAt.X / m_scale, m_followingAt.Z / m_scale));
+            journal.Saw(journal.Level, m_followingAt.X / m_scale, m_followingAt.Z / m_scale);
         }
         m_following = driving;
         if (driving != null)

@@ -3,20 +3,21 @@ using System.Globalization;
 namespace Dustline.Reliability;
 
 /// <summary>
-/// The reliability runs at full size: "kill [N]" kills the saving game N times (1,000 by default), "fuzz [N]" feeds
-/// every reader of outside input N broken inputs (100,000 each by default), "monkey [N]" plays N frames of random
+/// The reliability runs at full size: "kill [N]" kills the saving game N times (1,000 by default), "fuzz [N [READER]]"
+/// feeds every reader of outside input (or the one named) N broken inputs (100,000 each by default), "monkey [N]" plays N frames of random
 /// input over every scene (100,000 by default). Each prints its figures and ends with code 1 when it found a fault.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length == 0 || args.Length > 2 || (args.Length == 2 && !int.TryParse(args[1], CultureInfo.InvariantCulture, out _)))
+        if (args.Length == 0 || args.Length > 3 || (args.Length >= 2 && !int.TryParse(args[1], CultureInfo.InvariantCulture, out _))
+            || (args.Length == 3 && (args[0] != "fuzz" || !ReaderFuzz.Readers.Contains(args[2]))))
         {
-            Console.Error.WriteLine("usage: Dustline.Reliability kill|fuzz|monkey [COUNT]");
+            Console.Error.WriteLine($"usage: Dustline.Reliability kill|fuzz|monkey [COUNT] (fuzz: [COUNT [{string.Join("|", ReaderFuzz.Readers)}]])");
             return 2;
         }
-        int? count = args.Length == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : null;
+        int? count = args.Length >= 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : null;
         IReadOnlyList<string> faults;
         switch (args[0])
         {
@@ -30,7 +31,7 @@ internal static class Program
             case "fuzz":
             {
                 var found = new List<string>();
-                foreach (string reader in ReaderFuzz.Readers)
+                foreach (string reader in args.Length == 3 ? [args[2]] : ReaderFuzz.Readers)
                 {
                     ReaderFuzz.Report r = ReaderFuzz.Run(reader, count ?? 100_000);
                     Console.WriteLine($"fuzz {r.Reader}: {r.Cases} cases, {r.Taken} taken, {r.Refused} refused with one line each, {r.WholeStarts} whole starts, "

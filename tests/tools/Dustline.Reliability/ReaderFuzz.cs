@@ -437,7 +437,7 @@ public static class ReaderFuzz
     [
         "0", "1", "-1", "160", "16384", "16385", "2147483647", "2147483648", "-2147483649", "99999999999999999999", "1e3", "0x10",
         " 5", "5 ", "+5", "٣", "auto", "on", "off", "ON", "spread", "heaviest", "none", "", " ", "--width", "/tmp", ".", "..", "~", "file:///etc", "http://",
-        "https://a.example/x", "javascript:alert(1)", "ftp://x", "http://[::1", "é", "\u202e", "a\nb", "/dev/null", "/proc/self/mem",
+        "https://a.example/x", "javascript:alert(1)", "ftp://x", "http://[::1", "é", "\u202e", "a\nb", "/dev/null", "/dev/zero", "/proc/self/mem", "/proc/self/status", "/etc", "/nonexistent/x.json",
     ];
 
     private static readonly Gen<string[]> CommandLines =
@@ -476,6 +476,15 @@ public static class ReaderFuzz
                 throw new FuzzFault("no data folder and no reason");
             }
             _ = folder;
+            // The course file given is read as the game reads it before the window opens: a course or one line.
+            if (o.Course != null)
+            {
+                (LevelLayout? course, string? line) = CourseReader.ReadFile(o.Course);
+                if ((course == null) == (line == null) || (line != null && line.IndexOfAny(['\n', '\r']) >= 0 && !ArgumentsHoldALineBreak(args)))
+                {
+                    throw new FuzzFault($"--course {o.Course} gave neither a course nor one line: {line}");
+                }
+            }
         }
         counts.Count(options != null);
     };
