@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Rendering;
@@ -15,7 +16,7 @@ namespace Dustline.Bot;
 internal sealed class LevelDriver
 {
     /// <summary>The line the level's screen shows while a car may be launched.</summary>
-    private const string LaunchHint = "TAP A CAR TO LAUNCH IT";
+    private const string LaunchHint = LevelHud.LaunchHint;
 
     /// <summary>How far down the course the bot looks, in course units.</summary>
     private const float LookAhead = 40f;
