@@ -20,14 +20,14 @@ internal static class SoakBench
         try
         {
             using var csv = new StreamWriter(csvPath);
-            csv.WriteLine("levels,scene,heap,leftAlive,objects,persistent,components,hooks,routines,eventHandlers,bodies,bodyRecords,contactPairs,volumePairs,hubs...");
+            csv.WriteLine("levels,scene,heap,resident,leftAlive,objects,persistent,components,hooks,routines,eventHandlers,bodies,bodyRecords,contactPairs,volumePairs,hubs...");
             int every = Math.Max(1, levels / 20);
             int shown = -1;
             SoakResult result = BotSoak.Play(folder, levels, progress: s =>
             {
                 EngineCensus c = s.Census;
                 csv.Write(string.Create(CultureInfo.InvariantCulture,
-                    $"{s.Levels},{s.Scene},{s.Heap},{s.LeftAlive},{c.Objects},{c.PersistentObjects},{c.Components},{c.HookEntries},{c.Routines},{c.EventHandlers},{c.Bodies},{c.BodyStates},{c.ContactPairs},{c.VolumePairs}"));
+                    $"{s.Levels},{s.Scene},{s.Heap},{s.Resident},{s.LeftAlive},{c.Objects},{c.PersistentObjects},{c.Components},{c.HookEntries},{c.Routines},{c.EventHandlers},{c.Bodies},{c.BodyStates},{c.ContactPairs},{c.VolumePairs}"));
                 foreach (int h in s.Hubs)
                 {
                     csv.Write(',');
@@ -37,7 +37,7 @@ internal static class SoakBench
                 if (s.Heap >= 0 && s.Levels % every == 0 && s.Levels != shown)
                 {
                     shown = s.Levels;
-                    Console.WriteLine($"  {s.Levels,5} levels: heap {s.Heap / 1024,6} KB, {c.Objects} objects, {s.LeftAlive} of the scenes left in memory");
+                    Console.WriteLine($"  {s.Levels,5} levels: heap {s.Heap / 1024,6} KB, resident {s.Resident / 1024,7} KB, {c.Objects} objects, {s.LeftAlive} of the scenes left in memory");
                 }
             });
             Console.WriteLine(SoakTable.Format(result));

@@ -95,7 +95,7 @@ internal static class Program
         host.Engine.SendPause(true);
         if (bot != null)
         {
-            Console.WriteLine($"the bot played {bot.Journal.Runs.Count} levels and won {bot.Journal.Wins}; last: {bot.Journal.LastAction}");
+            Console.WriteLine($"the bot played {bot.Journal.Played} levels and won {bot.Journal.Wins}; last: {bot.Journal.LastAction}");
         }
         return 0;
     }

@@ -35,7 +35,15 @@ public sealed class Engine
         Input = new InputState();
         Physics = new PhysicsWorld(this);
         _systems.Add(Physics);
+        Focus = new Ui.UiFocus(this);
+        _systems.Add(Focus);
     }
+
+    /// <summary>The keyboard and gamepad focus over the screen's buttons.</summary>
+    public Ui.UiFocus Focus { get; }
+
+    /// <summary>True in a frame whose pointer press landed on a screen widget that takes taps, not on the world.</summary>
+    public bool PressTakenByWidget { get; internal set; }
 
     /// <summary>Game time, the time scale and the physics step.</summary>
     public GameTime Time { get; }
@@ -183,8 +191,9 @@ public sealed class Engine
             Time.Accumulator = 0;
         }
 
-        // 5. Taps.
+        // 5. Taps, then the keyboard and pad focus.
         TapRouter.Route(this);
+        Focus.Step();
 
         // 6. Frame hooks.
         for (int i = 0; i < _frameHooks.Count; i++)

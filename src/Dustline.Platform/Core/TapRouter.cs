@@ -14,6 +14,7 @@ internal static class TapRouter
     public static void Route(Engine engine)
     {
         var input = engine.Input;
+        engine.PressTakenByWidget = false;
         if (!input.PointerPressed)
         {
             return;
@@ -22,6 +23,7 @@ internal static class TapRouter
         Widget? widget = UiHitTest.TopmostAt(engine.Roots, Canvas.FromPointer(input.PointerPosition, h), w, h);
         if (widget != null)
         {
+            engine.PressTakenByWidget = true;
             if (widget is PushButton button && button.Begun)
             {
                 try

@@ -20,12 +20,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Starts the services over <paramref name="catalog"/> and installs them as <see cref="Game"/>'s. <paramref name="input"/>
     /// may put a backend of its own between the scripted input and the engine (the game playing itself).
-    /// <paramref name="keptLogLines"/> is how many of the log's last lines stay readable in memory; a long run that
-    /// reads none (a soak, as the window does) keeps 0.
+    /// With <paramref name="recordForTests"/> false the host keeps, as the window does, neither the log's last lines
+    /// nor the sounds started in memory: a long run (a soak) that reads none of them.
     /// </summary>
     public HeadlessHost(SceneCatalog catalog, string? dataDir = null, int seed = 1, float frameTime = 1f / 60f,
         float fixedStep = 0.02f, ISocialSdk? social = null, Uri? storeLink = null, Func<IInputBackend, IInputBackend>? input = null,
-        int keptLogLines = Log.DefaultKeptLines)
+        bool recordForTests = true)
     {
         _ownsFolder = dataDir == null;
         string dir = dataDir ?? Path.Combine(Path.GetTempPath(), "dustline-test-" + Guid.NewGuid().ToString("N"));
@@ -33,7 +33,8 @@ public sealed class HeadlessHost : IDisposable
         Input = new ScriptedInput();
         Engine = new Engine(catalog, input?.Invoke(Input) ?? Input, fixedStep);
         Files = new DataFolder(dir);
-        Log = new Log(Path.Combine(dir, "dustline.log"), echoToConsole: false, keptLines: keptLogLines);
+        Log = new Log(Path.Combine(dir, "dustline.log"), echoToConsole: false, keptLines: recordForTests ? Log.DefaultKeptLines : 0);
+        SoundOutput = new SilentSoundOutput(recordForTests ? SilentSoundOutput.MaxRecorded : 0);
         Notices = new Notices(() => Engine.Time.UnscaledNow);
         Preferences = new PreferenceStore(Files, Log, Notices);
         Context = new GameContext
@@ -71,7 +72,7 @@ public sealed class HeadlessHost : IDisposable
     public Notices Notices { get; }
 
     /// <summary>The silent sound output: what was played, and the mix while capturing.</summary>
-    public SilentSoundOutput SoundOutput { get; } = new();
+    public SilentSoundOutput SoundOutput { get; }
 
     /// <summary>The game's sound mixer.</summary>
     public SoundMixer Sound => Context.Sound;

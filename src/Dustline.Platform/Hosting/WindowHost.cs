@@ -121,6 +121,8 @@ public static class WindowHost
             StoreLink = options.StoreLink,
             Clipboard = clipboard,
             Notices = notices,
+            // Silent until a sound device opens, and then or without one nothing reads back what was played.
+            Sound = new SoundMixer(new SilentSoundOutput(recorded: 0)),
         };
         context.Sound.Attach(engine);
         Game.Install(context);

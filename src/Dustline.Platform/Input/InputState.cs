@@ -11,8 +11,13 @@ public sealed class InputState
     /// <summary>The number of key values, for arrays indexed by <see cref="Key"/>.</summary>
     public static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
+    /// <summary>The number of gamepad buttons, for arrays indexed by <see cref="PadButton"/>.</summary>
+    public static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
 
     /// <summary>Window width in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -39,7 +44,26 @@ public sealed class InputState
     public float HorizontalRaw { get; set; }
 
     /// <summary>True in the frame the first gamepad's Start button went down.</summary>
-    public bool PadStartPressed { get; set; }
+    public bool PadStartPressed => IsPadPressed(PadButton.Start);
+
+    /// <summary>The first gamepad's left stick, each axis −1 to 1 with its dead zone taken out; +Y is down, as pads report it.</summary>
+    public Vector2 PadStick { get; set; }
+
+    /// <summary>True while the first gamepad's <paramref name="button"/> is held.</summary>
+    public bool IsPadHeld(PadButton button) => _padHeld[(int)button];
+
+    /// <summary>True in the frame the first gamepad's <paramref name="button"/> went down.</summary>
+    public bool IsPadPressed(PadButton button) => _padPressed[(int)button];
+
+    /// <summary>Sets the state of one gamepad button for this frame (input backends only).</summary>
+    public void SetPad(PadButton button, bool held, bool pressedThisFrame)
+    {
+        _padHeld[(int)button] = held;
+        _padPressed[(int)button] = pressedThisFrame;
+    }
+
+    /// <summary>True while either Shift key is held.</summary>
+    public bool ShiftHeld => IsKeyHeld(Key.LeftShift) || IsKeyHeld(Key.RightShift);
 
     /// <summary>True while Space is held.</summary>
     public bool SpaceHeld => IsKeyHeld(Key.Space);

@@ -6,15 +6,20 @@ namespace Dustline.Platform.Input;
 /// <summary>
 /// Input from the window's keyboard, mouse and first gamepad. The held left mouse button is the one touch;
 /// positions are turned to pixels from the bottom-left corner. The "Horizontal" axis is −1, 0 or 1 from A/D and
-/// the arrow keys, or the first gamepad's left stick when no such key is held. The pad's bottom face button and its
-/// left trigger hold the brake as Space does.
+/// the arrow keys, or the first gamepad's left stick when no such key is held. Either of the pad's triggers holds
+/// the brake as Space does; its other buttons are read as they are, for the screens' focus and the level's launch.
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
     /// <summary>Stick values closer to the centre than this count as the centre.</summary>
     public const float StickDeadZone = 0.15f;
 
+    /// <summary>A trigger read as an axis counts as pressed past this value (it rests at −1 or 0).</summary>
+    public const float TriggerPressed = 0.5f;
+
     private static readonly KeyboardKey[] s_keys = BuildKeyMap();
+    private static readonly GamepadButton[] s_padButtons = BuildPadMap();
+    private readonly bool[] _padHeldBefore = new bool[InputState.PadButtonCount];
 
     /// <summary>The raylib key of each <see cref="Key"/>, indexed by its value (None: 0).</summary>
     internal static ReadOnlySpan<KeyboardKey> KeyMap => s_keys;
@@ -39,22 +44,66 @@ public sealed class RaylibInput : IInputBackend
         state.TouchCount = held ? 1 : 0;
         state.FirstTouchPosition = held ? pointer : Vector2.Zero;
 
+        bool pad = Raylib.IsGamepadAvailable(0);
+        PollPad(state, pad);
         float axis = state.KeyboardHorizontal();
         bool steeringKey = state.IsKeyHeld(Key.A) || state.IsKeyHeld(Key.D) || state.IsKeyHeld(Key.Left) || state.IsKeyHeld(Key.Right);
-        bool pad = Raylib.IsGamepadAvailable(0);
         if (!steeringKey && pad)
         {
-            float stick = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            axis = MathF.Abs(stick) < StickDeadZone ? 0f : Math.Clamp(stick, -1f, 1f);
+            axis = state.PadStick.X;
         }
-        if (pad && !state.SpaceHeld
-            && (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2)))
+        // A trigger brakes; the face buttons are kept for the screens and the launch.
+        if (!state.SpaceHeld && (state.IsPadHeld(PadButton.LeftTrigger) || state.IsPadHeld(PadButton.RightTrigger)))
         {
-            bool pressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger2);
-            state.SetKey(Key.Space, true, pressed);
+            state.SetKey(Key.Space, true, state.IsPadPressed(PadButton.LeftTrigger) || state.IsPadPressed(PadButton.RightTrigger));
         }
         state.HorizontalRaw = axis;
-        state.PadStartPressed = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+    }
+
+    private void PollPad(InputState state, bool pad)
+    {
+        for (int b = 0; b < s_padButtons.Length; b++)
+        {
+            bool held = pad && Raylib.IsGamepadButtonDown(0, s_padButtons[b]);
+            if (pad && (PadButton)b is PadButton.LeftTrigger or PadButton.RightTrigger)
+            {
+                GamepadAxis trigger = (PadButton)b == PadButton.LeftTrigger ? GamepadAxis.LeftTrigger : GamepadAxis.RightTrigger;
+                held |= Raylib.GetGamepadAxisMovement(0, trigger) > TriggerPressed;
+            }
+            state.SetPad((PadButton)b, held, held && !_padHeldBefore[b]);
+            _padHeldBefore[b] = held;
+        }
+        if (!pad)
+        {
+            state.PadStick = Vector2.Zero;
+            return;
+        }
+        state.PadStick = new Vector2(DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)), DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+    }
+
+    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);
+
+    /// <summary>The raylib button of each <see cref="PadButton"/>, indexed by its value.</summary>
+    internal static ReadOnlySpan<GamepadButton> PadMap => s_padButtons;
+
+    private static GamepadButton[] BuildPadMap()
+    {
+        var map = new GamepadButton[InputState.PadButtonCount];
+        map[(int)PadButton.A] = GamepadButton.RightFaceDown;
+        map[(int)PadButton.B] = GamepadButton.RightFaceRight;
+        map[(int)PadButton.X] = GamepadButton.RightFaceLeft;
+        map[(int)PadButton.Y] = GamepadButton.RightFaceUp;
+        map[(int)PadButton.LeftShoulder] = GamepadButton.LeftTrigger1;
+        map[(int)PadButton.RightShoulder] = GamepadButton.RightTrigger1;
+        map[(int)PadButton.LeftTrigger] = GamepadButton.LeftTrigger2;
+        map[(int)PadButton.RightTrigger] = GamepadButton.RightTrigger2;
+        map[(int)PadButton.Start] = GamepadButton.MiddleRight;
+        map[(int)PadButton.Back] = GamepadButton.MiddleLeft;
+        map[(int)PadButton.DpadUp] = GamepadButton.LeftFaceUp;
+        map[(int)PadButton.DpadDown] = GamepadButton.LeftFaceDown;
+        map[(int)PadButton.DpadLeft] = GamepadButton.LeftFaceLeft;
+        map[(int)PadButton.DpadRight] = GamepadButton.LeftFaceRight;
+        return map;
     }
 
     /// <summary>The raylib key of each <see cref="Key"/>, indexed by its value.</summary>

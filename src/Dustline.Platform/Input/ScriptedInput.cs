@@ -16,7 +16,10 @@ public sealed class ScriptedInput : IInputBackend
     private int _pointerFramesLeft;
     private Vector2 _pointer;
     private float? _axis;
-    private bool _padStart;
+    private readonly bool[] _padHeld = new bool[InputState.PadButtonCount];
+    private readonly bool[] _padHeldLastFrame = new bool[InputState.PadButtonCount];
+    private readonly bool[] _padTapped = new bool[InputState.PadButtonCount];
+    private Vector2 _stick;
 
     /// <summary>True when the pointer was down in the last frame polled (a new press needs a frame with it up first).</summary>
     public bool PointerWasDown => _pointerDownLastFrame;
@@ -37,13 +40,28 @@ public sealed class ScriptedInput : IInputBackend
     public void Press(Key key) => _tapped[(int)key] = true;
 
     /// <summary>Presses the gamepad's Start button for the next frame only.</summary>
-    public void PressPadStart() => _padStart = true;
+    public void PressPadStart() => PressPad(PadButton.Start);
+
+    /// <summary>Presses a gamepad button for the next frame only.</summary>
+    public void PressPad(PadButton button) => _padTapped[(int)button] = true;
+
+    /// <summary>Holds a gamepad button until <see cref="ReleasePad"/>.</summary>
+    public void HoldPad(PadButton button) => _padHeld[(int)button] = true;
+
+    /// <summary>Releases a held gamepad button.</summary>
+    public void ReleasePad(PadButton button) => _padHeld[(int)button] = false;
+
+    /// <summary>Puts the gamepad's left stick at a position (+Y down), until it is set again.</summary>
+    public void SetStick(Vector2 stick) => _stick = stick;
 
     /// <summary>Releases every key, the pointer and the axis.</summary>
     public void ReleaseAll()
     {
         Array.Clear(_held);
         Array.Clear(_tapped);
+        Array.Clear(_padHeld);
+        Array.Clear(_padTapped);
+        _stick = Vector2.Zero;
         _pointerDown = false;
         _pointerFramesLeft = 0;
         _axis = null;
@@ -102,7 +120,13 @@ public sealed class ScriptedInput : IInputBackend
             _pointerDown = false;
         }
         state.HorizontalRaw = _axis ?? state.KeyboardHorizontal();
-        state.PadStartPressed = _padStart;
-        _padStart = false;
+        for (int b = 0; b < _padHeld.Length; b++)
+        {
+            bool held = _padHeld[b] || _padTapped[b];
+            state.SetPad((PadButton)b, held, held && !_padHeldLastFrame[b]);
+            _padHeldLastFrame[b] = held;
+            _padTapped[b] = false;
+        }
+        state.PadStick = _stick;
     }
 }

@@ -38,6 +38,9 @@ public sealed unsafe class Renderer : IDisposable
     private readonly List<Effect> _effects;
     private readonly List<WorldText> _texts;
     private readonly List<Widget> _widgetList;
+    private readonly WorldTextLayout _textLayout = new();
+    private readonly Func<string, float, float> _measureBold;
+    private Matrix4x4 _projection;
     private DepthItem[] _sortBuffer = new DepthItem[64];
     private readonly SceneLight _defaultLight = new();
     private SceneLight? _light;
@@ -74,6 +77,7 @@ public sealed unsafe class Renderer : IDisposable
         _text = new TextPainter(fontFolder);
         _widgets = new WidgetPainter(_text);
         _notices = new NoticePainter(_text);
+        _measureBold = (text, px) => _text.Measure(text, px, bold: true);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -113,6 +117,15 @@ public sealed unsafe class Renderer : IDisposable
             Draw3D(engine);
             DrawWorldTexts(width, height);
         }
+        Ui.UiFocus focus = engine.Focus;
+        PushButton? focused = null;
+        if (focus.Visible)
+        {
+            focus.Refresh();
+            focused = focus.Focused;
+        }
+        _widgets.Focused = focused;
+        _widgets.Time = (float)engine.Time.UnscaledNow;
         for (int i = 0; i < _widgetList.Count; i++)
         {
             _widgets.Draw(_widgetList[i], width, height, engine.Input);
@@ -189,7 +202,8 @@ public sealed unsafe class Renderer : IDisposable
         _near = camera.Near;
         _far = camera.Far;
         _view = ViewMath.View(_eye, o.Rotation);
-        _viewProjection = ViewMath.Perspective(camera.FieldOfView, _aspect, _near, _far) * _view;
+        _projection = ViewMath.Shaken(ViewMath.Perspective(camera.FieldOfView, _aspect, _near, _far), camera.Shake, width, height);
+        _viewProjection = _projection * _view;
         SceneLight light = _light ?? _defaultLight;
         Rgba horizon = light.Horizon ?? SceneLight.HorizonFor(camera.Sky);
         _horizonColour = ToVector(horizon);
@@ -221,7 +235,7 @@ public sealed unsafe class Renderer : IDisposable
         // Raylib's 3D mode sets up the depth test and a matrix stack; its camera is replaced by ours at once.
         Raylib.BeginMode3D(s_standIn);
         // Both matrices are already in OpenGL's column-vector layout, which is how raylib reads them.
-        Rlgl.SetMatrixProjection(ViewMath.Perspective(MathF.Atan(_tanHalf) * 2f * Angles.Rad2Deg, _aspect, _near, _far));
+        Rlgl.SetMatrixProjection(_projection);
         Rlgl.SetMatrixModelView(_view);
 
         Vector3 toSun = light.SunDirection.LengthSquared() < 1e-8f ? Vector3.UnitY : -Vector3.Normalize(light.SunDirection);
@@ -523,41 +537,16 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawWorldTexts(int width, int height)
     {
-        int n = 0;
-        if (_sortBuffer.Length < _texts.Count)
+        _textLayout.Place(_viewProjection, _tanHalf, _near, _texts, width, height, _measureBold);
+        IReadOnlyList<PlacedText> placed = _textLayout.Placed;
+        for (int k = 0; k < placed.Count; k++)
         {
-            _sortBuffer = new DepthItem[Math.Max(_texts.Count, _sortBuffer.Length * 2)];
-        }
-        for (int i = 0; i < _texts.Count; i++)
-        {
-            WorldText t = _texts[i];
-            if (t.Text.Length == 0 || t.Colour.A == 0 || t.Alpha <= 0f)
-            {
-                continue;
-            }
-            Vector3 s = ViewMath.ToWindow(_viewProjection, t.SceneObject.Position, width, height);
-            if (s.Z > _near)
-            {
-                _sortBuffer[n++] = new DepthItem(s.Z, i);
-            }
-        }
-        DepthItem.SortFarFirst(_sortBuffer.AsSpan(0, n));
-        for (int k = 0; k < n; k++)
-        {
-            WorldText t = _texts[_sortBuffer[k].Index];
-            SceneObject o = t.SceneObject;
-            Vector3 s = ViewMath.ToWindow(_viewProjection, o.Position, width, height);
-            // A letter of Height world units, seen at distance z, covers Height / (2 z tan(fov/2)) of the window's height.
-            float px = t.Height * MathF.Abs(o.LossyScale.Y) * height / (2f * s.Z * _tanHalf);
-            if (px < 3f)
-            {
-                continue;
-            }
-            px = MathF.Min(px, height * 0.6f);
-            var at = new ScreenRect(s.X, height - s.Y, 0f, 0f);
+            PlacedText p = placed[k];
+            WorldText t = p.Text;
+            var at = new ScreenRect(p.Rect.Center.X, p.Rect.Center.Y, 0f, 0f);
             Rgba colour = t.Colour.WithAlpha((byte)(t.Colour.A * t.Alpha));
             Rgba outline = t.OutlineColour.WithAlpha((byte)(t.OutlineColour.A * t.Alpha));
-            _text.Draw(t.Text, at, px, bold: true, TextAlign.Center, colour, wrap: false, outline: outline);
+            _text.Draw(t.Text, at, p.LetterPixels, bold: true, TextAlign.Center, colour, wrap: false, outline: outline);
         }
     }
 

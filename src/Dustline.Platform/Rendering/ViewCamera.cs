@@ -24,6 +24,12 @@ public sealed class ViewCamera : Component
     /// <summary>The sky colour drawn behind the scene.</summary>
     public Rgba Sky { get; set; } = new(140, 190, 235);
 
+    /// <summary>
+    /// A shake of the drawn view, in window pixels (+X right, +Y up). Only the picture moves: the camera's object,
+    /// the rays of taps and <see cref="WorldToScreenPoint"/> stay as they are.
+    /// </summary>
+    public Vector2 Shake { get; set; }
+
     internal long ActivatedOrder { get; set; }
 
     /// <summary>The ray from the camera through a screen point in pixels from the bottom-left corner.</summary>

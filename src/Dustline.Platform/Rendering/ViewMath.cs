@@ -36,6 +36,20 @@ internal static class ViewMath
             0f, 0f, -1f, 0f);
     }
 
+    /// <summary>The projection moved across the window by <paramref name="pixels"/> (+X right, +Y up): a shake of the drawn view alone.</summary>
+    public static Matrix4x4 Shaken(Matrix4x4 projection, Vector2 pixels, int width, int height)
+    {
+        if (pixels == Vector2.Zero)
+        {
+            return projection;
+        }
+        // Added after the divide: clip x + tx·w, so the whole picture slides by tx in normalised units.
+        var shift = Matrix4x4.Identity;
+        shift.M14 = 2f * pixels.X / Math.Max(1, width);
+        shift.M24 = 2f * pixels.Y / Math.Max(1, height);
+        return shift * projection;
+    }
+
     /// <summary>An OpenGL orthographic projection of the view-space box from (left, bottom) to (right, top), near to far ahead.</summary>
     public static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
         2f / (right - left), 0f, 0f, -(right + left) / (right - left),
@@ -68,7 +82,7 @@ internal static class ViewMath
     public static Matrix4x4 ViewProjection(ViewCamera camera, int width, int height)
     {
         Matrix4x4 view = View(camera.SceneObject.Position, camera.SceneObject.Rotation);
-        Matrix4x4 proj = Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), camera.Near, camera.Far);
+        Matrix4x4 proj = Shaken(Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), camera.Near, camera.Far), camera.Shake, width, height);
         // Column-vector convention: the projection applies after the view.
         return proj * view;
     }

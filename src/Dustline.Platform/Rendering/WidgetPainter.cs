@@ -12,6 +12,12 @@ internal sealed class WidgetPainter
 
     public WidgetPainter(TextPainter text) => _text = text;
 
+    /// <summary>The button the keyboard or pad focus is on, drawn with a ring; null when the focus is hidden.</summary>
+    public PushButton? Focused { get; set; }
+
+    /// <summary>Real time in seconds, for the ring's pulse.</summary>
+    public float Time { get; set; }
+
     public void Draw(Widget widget, int width, int height, InputState input)
     {
         ScreenRect r = widget.ScreenRect(width, height);
@@ -126,6 +132,24 @@ internal sealed class WidgetPainter
         {
             _text.Draw(button.Caption, top, button.FontSize * scale, bold: true, TextAlign.Center, caption, wrap: false);
         }
+        if (ReferenceEquals(button, Focused))
+        {
+            DrawFocusRing(button, top, scale);
+        }
+    }
+
+    /// <summary>A white ring round the focused button, a dark one inside it so it shows on any colour, pulsing gently.</summary>
+    private void DrawFocusRing(PushButton button, ScreenRect face, float scale)
+    {
+        float pulse = 0.5f + 0.5f * MathF.Sin(Time * 6f);
+        float t = MathF.Max(2f, 4f * scale);
+        float gap = MathF.Max(2f, (4f + 2f * pulse) * scale);
+        var outer = new ScreenRect(face.X - gap - t, face.Y - gap - t, face.Width + 2f * (gap + t), face.Height + 2f * (gap + t));
+        var inner = new ScreenRect(outer.X + t, outer.Y + t, outer.Width - 2f * t, outer.Height - 2f * t);
+        float roundness = Roundness(button.Roundness, face, face);
+        Raylib.DrawRectangleRoundedLinesEx(ToRect(inner), Math.Max(roundness, 0.2f), 0, t, ToColor(new Rgba(255, 255, 255, (byte)(200 + 55 * pulse))));
+        var dark = new ScreenRect(inner.X + t, inner.Y + t, inner.Width - 2f * t, inner.Height - 2f * t);
+        Raylib.DrawRectangleRoundedLinesEx(ToRect(dark), Math.Max(roundness, 0.2f), 0, MathF.Max(1f, t * 0.5f), ToColor(new Rgba(30, 20, 10, 160)));
     }
 
     private static Rgba Grey(Rgba c, float light)

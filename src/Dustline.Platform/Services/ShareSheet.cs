@@ -56,7 +56,8 @@ public sealed class ShareSheet
         });
         linkBox.AnchorMin = linkBox.AnchorMax = new Vector2(0.5f, 0f);
         linkBox.Pivot = new Vector2(0.5f, 0f);
-        Link = linkObject.Add(new TextLabel { Text = request.ContentUrl.AbsoluteUri, FontSize = 22f, Colour = new Rgba(30, 90, 170) });
+        // On a child of the field, so that it is laid out in the field's rectangle.
+        Link = new SceneObject("Link", linkObject).Add(new TextLabel { Text = request.ContentUrl.AbsoluteUri, FontSize = 22f, Colour = new Rgba(30, 90, 170) });
         Link.Stretch(8f);
 
         Status = Label(panelObject, "Status", "", 20f, new Rgba(60, 140, 60), 222f);

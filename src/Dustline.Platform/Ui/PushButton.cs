@@ -28,6 +28,12 @@ public sealed class PushButton : Widget
     /// <summary>Corner roundness, 0 to 1.</summary>
     public float Roundness { get; set; } = 0.35f;
 
+    /// <summary>The button the keyboard and pad focus goes to first when its screen or panel opens.</summary>
+    public bool FocusFirst { get; set; }
+
+    /// <summary>The panel's close, back or resume button: Backspace or the pad's B press it while its panel is on top.</summary>
+    public bool Cancels { get; set; }
+
     /// <summary>True while drawn pressed (the pointer is held on it).</summary>
     internal bool Highlighted { get; set; }
 

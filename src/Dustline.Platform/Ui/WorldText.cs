@@ -5,14 +5,28 @@ namespace Dustline.Platform.Ui;
 /// <summary>Text placed at its object in the 3D world, facing the camera; hidden when behind the camera.</summary>
 public sealed class WorldText : Component
 {
+    private static long s_shown;
     private string _text = "";
 
-    /// <summary>The text shown.</summary>
+    /// <summary>The text shown; setting it, even to the same text, counts as showing it anew.</summary>
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            _text = value ?? "";
+            ShownOrder = ++s_shown;
+        }
     }
+
+    /// <summary>
+    /// When true the text keeps clear of the other texts that keep apart: one that would overlap an older one is
+    /// drawn above it. For floating numbers, which may pop up side by side in one frame.
+    /// </summary>
+    public bool KeepApart { get; set; }
+
+    /// <summary>When the text was last set, in the order of all texts set.</summary>
+    internal long ShownOrder { get; private set; }
 
     /// <summary>Sets the text shown.</summary>
     public void SetText(string text) => Text = text;

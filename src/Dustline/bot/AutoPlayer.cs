@@ -160,11 +160,7 @@ public sealed class AutoPlayer : IInputBackend
             m_outcomeSeen = true;
             int parts = ScreenScan.LeadingNumber(m_scan.LabelIn(panel, "Parts")?.Text ?? "") ?? 0;
             int canisters = won != null ? ScreenScan.LeadingNumber(m_scan.LabelIn(panel, "Canisters")?.Text ?? "") ?? 0 : 0;
-            Journal.Runs.Add(new BotRun(Journal.Level, won != null, parts, canisters, m_level.GateLeft));
-            if (won != null)
-            {
-                Journal.Wins++;
-            }
+            Journal.Note(new BotRun(Journal.Level, won != null, parts, canisters, m_level.GateLeft));
         }
         if (Done)
         {

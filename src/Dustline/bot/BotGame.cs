@@ -32,9 +32,9 @@ public static class BotGame
         {
             host.RunFrames(60);
             double now = host.Engine.Time.Now;
-            if (bot.Journal.Runs.Count != runsSeen)
+            if (bot.Journal.Played != runsSeen)
             {
-                runsSeen = bot.Journal.Runs.Count;
+                runsSeen = bot.Journal.Played;
                 lastNews = now;
             }
             if (runsSeen >= maxRuns)

@@ -10,8 +10,8 @@ namespace Dustline.Bot;
 /// <summary>
 /// The whole game played by the bot for a long session in one headless process, through the map, the garage, the
 /// levels and their result panels, with a census of what the process holds taken in every scene it reaches: the
-/// objects, the persistent ones, the routines, the bodies, the hubs' handlers, and in the garage the heap and the
-/// objects of the scenes left that are still in memory.
+/// objects, the persistent ones, the routines, the bodies, the hubs' handlers, and in the garage the heap, the
+/// resident memory and the objects of the scenes left that are still in memory.
 /// </summary>
 public static class BotSoak
 {
@@ -41,13 +41,13 @@ public static class BotSoak
         var left = new List<WeakReference>();
         string stopped = $"{levels} levels played";
         double gameSeconds;
-        // The game as its window runs it: no log lines kept in memory for a test to read.
-        using (var host = new HeadlessHost(GameScenes.Catalog(), dataDir, input: device => bot = new AutoPlayer(device, strategy), keptLogLines: 0))
+        // The game as its window runs it: no log lines or sounds kept in memory for a test to read.
+        using (var host = new HeadlessHost(GameScenes.Catalog(), dataDir, input: device => bot = new AutoPlayer(device, strategy), recordForTests: false))
         {
             host.Start(SceneControll.MapScene);
             int switches = -1, framesIn = 0, runsSeen = 0;
             double lastNews = 0;
-            while (bot!.Journal.Runs.Count < levels)
+            while (bot!.Journal.Played < levels)
             {
                 host.RunFrames(1);
                 Engine engine = host.Engine;
@@ -60,16 +60,16 @@ public static class BotSoak
                 }
                 if (++framesIn == SettleFrames)
                 {
-                    SoakSample sample = Census(engine, bot.Journal.Runs.Count, here, left);
+                    SoakSample sample = Census(engine, bot.Journal.Played, here, left);
                     if (sample.Levels >= warmUp)
                     {
                         book.Note(sample);
                     }
                     progress?.Invoke(sample);
                 }
-                if (bot.Journal.Runs.Count != runsSeen)
+                if (bot.Journal.Played != runsSeen)
                 {
-                    runsSeen = bot.Journal.Runs.Count;
+                    runsSeen = bot.Journal.Played;
                     lastNews = engine.Time.Now;
                 }
                 if (engine.Time.Now - lastNews > BotGame.StuckSeconds)
@@ -113,15 +113,16 @@ public static class BotSoak
             hubs[i] = lists[i].Handlers;
         }
         int scene = engine.Scenes.ActiveSceneIndex;
-        long heap = -1;
+        long heap = -1, resident = -1;
         int leftAlive = -1;
         if (scene == SceneControll.GarageScene)
         {
             heap = SettledHeap();
+            resident = Environment.WorkingSet;
             left.RemoveAll(static w => !w.IsAlive);
             leftAlive = left.Count;
         }
-        return new SoakSample(levels, scene, engine.TakeCensus(), hubs, heap, leftAlive);
+        return new SoakSample(levels, scene, engine.TakeCensus(), hubs, heap, resident, leftAlive);
     }
 
     private static long SettledHeap()

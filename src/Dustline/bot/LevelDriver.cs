@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Input;
 using Dustline.Platform.Rendering;
@@ -15,7 +16,7 @@ namespace Dustline.Bot;
 internal sealed class LevelDriver
 {
     /// <summary>The line the level's screen shows while a car may be launched.</summary>
-    private const string LaunchHint = "TAP A CAR TO LAUNCH IT";
+    private const string LaunchHint = LevelHud.LaunchHint;
 
     /// <summary>How far down the course the bot looks, in course units.</summary>
     private const float LookAhead = 40f;
@@ -113,7 +114,7 @@ internal sealed class LevelDriver
         if (driving != m_following && m_following != null)
         {
             // The car that drove is gone or stands: this is where its run ended.
-            journal.LastSeen.Add((journal.Level, m_followingAt.X / m_scale, m_followingAt.Z / m_scale));
+            journal.Saw(journal.Level, m_followingAt.X / m_scale, m_followingAt.Z / m_scale);
         }
         m_following = driving;
         if (driving != null)

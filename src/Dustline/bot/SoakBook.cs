@@ -24,10 +24,11 @@ internal sealed class SoakBook
     ];
 
     private const int Heap = 0;
-    private const int LeftAlive = 1;
-    private const int FirstCensus = 2;
+    private const int Resident = 1;
+    private const int LeftAlive = 2;
+    private const int FirstCensus = 3;
 
-    private readonly List<string> m_names = ["heap (bytes)", "objects of scenes left, in memory"];
+    private readonly List<string> m_names = ["heap (bytes)", "resident memory (bytes), not judged", "objects of scenes left, in memory"];
     private readonly SortedDictionary<int, Tally[]> m_scenes = [];
 
     public SoakBook(IReadOnlyList<string> hubLists)
@@ -55,6 +56,7 @@ internal sealed class SoakBook
         if (s.Heap >= 0)
         {
             tallies[Heap].Add(s.Heap);
+            tallies[Resident].Add(s.Resident);
             tallies[LeftAlive].Add(s.LeftAlive);
         }
         for (int i = 0; i < s_census.Length; i++)
@@ -78,7 +80,7 @@ internal sealed class SoakBook
                 Tally t = tallies[i];
                 if (t.Count > 0)
                 {
-                    figures.Add(new SoakFigure(m_names[i], scene, t.First, t.Least, t.Most, t.Last, t.Count));
+                    figures.Add(new SoakFigure(m_names[i], scene, t.First, t.Least, t.Most, t.Last, t.Count, Judged: i != Resident));
                 }
             }
         }

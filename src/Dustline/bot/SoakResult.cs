@@ -12,7 +12,7 @@ public sealed record SoakResult(
     BotJournal Journal)
 {
     /// <summary>True when the bot played every level it was asked to.</summary>
-    public bool Finished => Journal.Runs.Count >= Levels;
+    public bool Finished => Journal.Played >= Levels;
 
     /// <summary>The figures that rose more than the tolerance over their value at the end of the warm-up.</summary>
     public List<SoakFigure> Grown => Figures.FindAll(f => !f.Flat);

@@ -18,7 +18,7 @@ public static class SoakTable
         CultureInfo inv = CultureInfo.InvariantCulture;
         List<SoakFigure> figures = result.Figures;
         var text = new StringBuilder();
-        text.AppendLine(inv, $"soak: {result.Journal.Runs.Count} levels ({result.Journal.Wins} won) in {result.RealSeconds:0} s, {result.GameSeconds / Math.Max(1e-9, result.RealSeconds):0}× real time; {result.Stopped}");
+        text.AppendLine(inv, $"soak: {result.Journal.Played} levels ({result.Journal.Wins} won) in {result.RealSeconds:0} s, {result.GameSeconds / Math.Max(1e-9, result.RealSeconds):0}× real time; {result.Stopped}");
         text.AppendLine(inv, $"warm-up {result.WarmUpLevels} levels, then {result.Censuses} censuses; flat means at most {Tolerance:P0} over the first census after the warm-up");
         text.AppendLine(inv, $"{"figure",-44} {"scene",5} {"at warm-up",12} {"after: least",13} {"most",12} {"last",12} {"change",8}");
         // The garage's figures first, the heap among them: the garage is reached after every level.

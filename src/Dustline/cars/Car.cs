@@ -61,6 +61,7 @@ public sealed class Car : Component
     private float HP;
 
     private CarRun m_run;
+    private float m_jolt;
     private int m_launch;
     private float m_accelerationBeforeFinish;
 
@@ -156,6 +157,17 @@ public sealed class Car : Component
     }
 
     /// <summary>The car's impact strength, what breaks obstacles and the gate.</summary>
+    /// <summary>How hard the car was hit since the camera last asked, 0 to 1; asking takes it.</summary>
+    internal float TakeJolt()
+    {
+        float jolt = m_jolt;
+        m_jolt = 0f;
+        return jolt;
+    }
+
+    /// <summary>Notes a hit for the camera's shake, 0 (a touch) to 1 (a wreck); it changes nothing of the car.</summary>
+    internal void Jolt(float amount) => m_jolt = MathF.Max(m_jolt, Math.Clamp(amount, 0f, 1f));
+
     public float GetDamage() => currentMass * currentSpeed / 1000f;
 
     public VisualUpgrade? GetVisualUpgrade() => visualUpgrade;
@@ -273,6 +285,9 @@ public sealed class Car : Component
             DestroyCar();
             return;
         }
+        // The camera feels the hit by the share of speed and armour it takes.
+        float armour = currentArmor > 0f ? currentArmor : 1f;
+        Jolt(0.15f + 100f * speedFall / MathF.Max(1f, currentMass) + 2f * damage / armour);
         HP = HP - damage;
         float t = currentSpeed * speedFall;
         t = t / -10f;
@@ -293,6 +308,7 @@ public sealed class Car : Component
             return;
         }
         visualUpgrade?.StartDeathParticle();
+        Jolt(1f);
         StopCar();
         m_run = CarRun.Wrecked;
         StartRoutine(DeathDelay());

@@ -160,6 +160,8 @@ public sealed class Hedgehog : Component
             return;
         }
         hp = hp - s;
+        // The obstacle holds: the car is stopped against it, which the camera feels.
+        car.Jolt(0.35f);
         Award(s);
         SetTextValue((int)s);
     }

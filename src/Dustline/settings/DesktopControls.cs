@@ -70,13 +70,43 @@ public sealed class DesktopControls : Component
         {
             // The map and the garage open the panel from a corner; a level opens it from its pause screen.
             int scene = Game.Scenes.ActiveSceneIndex;
-            bool shown = scene is 0 or 1 && settings is not { IsOpen: true };
+            // A panel over the whole screen (the welcome, the share sheet, the garage's help) hides it too: the
+            // button is drawn over every scene's widgets and would otherwise stand bright on the panel's dim.
+            bool shown = scene is 0 or 1 && settings is not { IsOpen: true } && !ScreenCovered(input);
             if (settingsButton.SceneObject.ActiveSelf != shown)
             {
                 settingsButton.SceneObject.SetActive(shown);
             }
         }
         KeepWindowSize(input);
+    }
+
+    /// <summary>True when a live root of a scene (not the kept overlays) holds a widget that takes the taps of the whole window.</summary>
+    private static bool ScreenCovered(InputState input)
+    {
+        int w = input.ScreenWidth, h = input.ScreenHeight;
+        IReadOnlyList<SceneObject> roots = Game.Engine.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            SceneObject root = roots[i];
+            if (root.IsOverlay || root.IsDestroyed || !root.ActiveSelf)
+            {
+                continue;
+            }
+            IReadOnlyList<Component> components = root.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Widget { Enabled: true, BlocksTaps: true } widget)
+                {
+                    ScreenRect r = widget.ScreenRect(w, h);
+                    if (r.X <= 0.5f && r.Y <= 0.5f && r.Right >= w - 0.5f && r.Bottom >= h - 0.5f)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+        return false;
     }
 
     private static void Notice(string text) => Game.Notices.Post(text);

@@ -142,4 +142,22 @@ public sealed class SoundMixerTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(SilentSoundOutput.MaxRecorded)]
+    public void TheSilentOutputRemembersNoMoreThanItsRecordsHoweverLongItPlays(int recorded)
+    {
+        // A window without a sound device remembers none: a long session must not pile up what it played.
+        var output = new SilentSoundOutput(recorded);
+        var mixer = new SoundMixer(output);
+        mixer.Add(Flat("s", SoundBus.Effects));
+        int played = SilentSoundOutput.MaxRecorded + 10;
+        for (int i = 0; i < played; i++)
+        {
+            Assert.True(mixer.Play("s", 1f));
+        }
+        Assert.Equal(recorded, output.Played.Count);
+    }
 }

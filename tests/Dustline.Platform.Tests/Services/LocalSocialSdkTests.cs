@@ -89,6 +89,11 @@ public class LocalSocialSdkTests
         Assert.Equal([false], shown);
         Assert.Equal("Рекомендую Dustline ? ", sheet.Title.Text);
         Assert.Equal(link.AbsoluteUri, sheet.Link.Text);
+        // The link is written inside its field, not across the middle of the panel below it.
+        SceneObject panel = sheet.Root.Children.Single(c => c.Name == "Panel");
+        ScreenRect field = panel.Children.Single(c => c.Name == "LinkBox").GetComponent<ImageBox>()!.ScreenRect(1280, 720);
+        ScreenRect text = sheet.Link.ScreenRect(1280, 720);
+        Assert.True(text.X >= field.X && text.Y >= field.Y && text.Right <= field.Right && text.Bottom <= field.Bottom, $"{text} outside {field}");
         host.RunFrames(1);
 
         // The sheet takes the taps that would reach the game, also after a scene switch.

@@ -76,6 +76,23 @@ public sealed class AutoPlayerTests : GameTest
         Assert.True(state.EscapePressed);
     }
 
+    [Fact]
+    public void ABotLeftPlayingKeepsItsLastRunsAndPlacesButCountsEveryLevel()
+    {
+        var journal = new BotJournal();
+        int played = BotJournal.Kept * 2 + 5;
+        for (int i = 0; i < played; i++)
+        {
+            journal.Note(new BotRun(i, i % 3 == 0, i, 0, 0));
+            journal.Saw(i, 0f, i);
+        }
+
+        Assert.Equal((played, (played + 2) / 3), (journal.Played, journal.Wins));
+        Assert.Equal((BotJournal.Kept, BotJournal.Kept), (journal.Runs.Count, journal.LastSeen.Count));
+        Assert.Equal((played - BotJournal.Kept, played - 1), (journal.Runs[0].Level, journal.Runs[^1].Level));
+        Assert.Equal(played - 1, journal.LastSeen[^1].Level);
+    }
+
     private static int SumOf(Func<Car, int> grade)
     {
         int sum = 0;

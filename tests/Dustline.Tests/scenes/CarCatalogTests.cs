@@ -40,7 +40,7 @@ public sealed class CarCatalogTests : GameTest
         Assert.All(looks.speedGrade.Concat(looks.armorGrade), m => Assert.False(m.ActiveSelf));
         Assert.Equal(gradeEffects, looks.speedGradeParticle.Count);
         Assert.True(looks.movingParticle.Count >= 2, "dust and exhaust");
-        Assert.Equal(3, looks.deathParticle.Count);
+        Assert.Equal(4, looks.deathParticle.Count); // the blast, fire, smoke and debris of a wreck
         Assert.True(car.baseArmor > 0f && car.baseMass > 100f * 9, "a hit of the hardest obstacle never throws a car backwards at grade 0");
     }
 

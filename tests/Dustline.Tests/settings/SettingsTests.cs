@@ -5,6 +5,7 @@ using Dustline.Platform.Services;
 using Dustline.Platform.Ui;
 using Dustline.Scenes;
 using Dustline.Settings;
+using Dustline.Tests.Flow;
 
 namespace Dustline.Tests.Settings;
 
@@ -40,6 +41,8 @@ public sealed class SettingsTests : GameTest, IDisposable
     {
         using (HeadlessHost host = Start())
         {
+            MapSteps.CloseWelcome(host);
+            host.RunFrames(1);
             host.Tap(ButtonNamed(host, "Settings button"));
             Assert.True(DesktopControls.instance!.settings!.IsOpen);
             host.Tap(ButtonNamed(host, "MASTER down"));
@@ -86,6 +89,49 @@ public sealed class SettingsTests : GameTest, IDisposable
         }
         host.ClickAt(new System.Numerics.Vector2(20f, 700f));
         Assert.False(panel.IsOpen);
+    }
+
+    [Fact]
+    public void TheSettingsButtonHidesUnderEveryPanelThatCoversTheScreen()
+    {
+        var sdk = new LocalSocialSdk(new MemoryClipboard());
+        using var host = new HeadlessHost(GameScenes.Catalog(), dataDir: _data, social: sdk);
+        sdk.Attach(host.Engine, host.Log);
+        host.Start(0);
+        host.RunFrames(2);
+        PushButton button = ButtonNamed(host, "Settings button");
+        var where = new System.Numerics.Vector2(329f, 674f);
+        SettingsPanel panel = DesktopControls.instance!.settings!;
+
+        void Covered(string by)
+        {
+            host.RunFrames(1);
+            Assert.False(button.IsLive, $"the settings button shows over {by}");
+            host.ClickAt(where);
+            Assert.False(panel.IsOpen, $"the settings opened over {by}");
+        }
+
+        void Uncovered()
+        {
+            host.RunFrames(1);
+            Assert.True(button.IsLive);
+        }
+
+        Covered("the welcome");
+        Assert.True(MapSteps.CloseWelcome(host));
+        Uncovered();
+        host.Tap(MapSteps.Button(host, "ShareButton"));
+        Covered("the share sheet");
+        host.Tap(sdk.Sheet!.CloseButton);
+        Uncovered();
+
+        MapSteps.ToGarage(host);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == 1, 2f));
+        Uncovered();
+        host.Tap(ButtonNamed(host, "Help button"));
+        Covered("the garage's help");
+        host.Tap(host.Engine.FindObject("Help panel")!.FindChild("Box")!.FindChild("Close button")!.GetComponent<PushButton>()!);
+        Uncovered();
     }
 
     [Theory]

@@ -203,38 +203,61 @@ internal sealed class CarBuilder
         MaxParticles = 60,
     });
 
-    /// <summary>Fire, smoke and flying debris of a wreck, centred at <paramref name="centre"/>.</summary>
+    /// <summary>
+    /// The cars drive at the course's scale, and particles do not grow with their object: a wreck's are made that much
+    /// bigger, so from the follow camera's height it reads as a car on fire, not a puff.
+    /// </summary>
+    private const float WreckScale = 2.5f;
+
+    /// <summary>A flash and a fireball, fire, smoke and flying debris of a wreck, centred at <paramref name="centre"/>.</summary>
     public void Wreck(Vector3 centre, float size)
     {
+        float k = size * WreckScale;
+        Fx(Death, "Blast", centre, new Effect
+        {
+            Mode = EffectMode.Burst,
+            BurstCount = 60,
+            Lifetime = 0.55f,
+            StartColour = new Rgba(255, 244, 180),
+            EndColour = new Rgba(240, 90, 10, 0),
+            StartSize = 1.4f * k,
+            EndSize = 2.6f * k,
+            Speed = 3.2f * k,
+            Direction = Vector3.UnitY,
+            Spread = 80f,
+            EmitRadius = 0.4f * k,
+            Gravity = -1f * k,
+            MaxParticles = 60,
+        });
         Fx(Death, "Fire", centre, new Effect
         {
-            Rate = 90f,
+            Rate = 110f,
             Lifetime = 0.8f,
             StartColour = new Rgba(255, 226, 110),
             EndColour = new Rgba(230, 50, 0, 0),
-            StartSize = 1.2f * size,
-            EndSize = 0.3f * size,
-            Speed = 3f,
+            StartSize = 1.3f * k,
+            EndSize = 0.35f * k,
+            Speed = 3f * k,
             Direction = Vector3.UnitY,
             Spread = 22f,
-            EmitRadius = 0.55f * size,
-            Gravity = -1.5f,
-            MaxParticles = 140,
+            EmitRadius = 0.55f * k,
+            Gravity = -1.5f * k,
+            MaxParticles = 160,
         });
         Fx(Death, "Smoke", centre + new Vector3(0f, 0.8f, 0f), new Effect
         {
-            Rate = 24f,
+            Rate = 28f,
             Lifetime = 2.2f,
-            StartColour = new Rgba(48, 44, 40, 225),
+            StartColour = new Rgba(48, 44, 40, 200),
             EndColour = new Rgba(100, 100, 100, 0),
-            StartSize = 0.9f * size,
-            EndSize = 3.2f * size,
-            Speed = 2.2f,
+            StartSize = 0.9f * k,
+            EndSize = 3.4f * k,
+            Speed = 2.2f * k,
             Direction = Vector3.UnitY,
             Spread = 18f,
-            EmitRadius = 0.5f * size,
-            Gravity = -0.5f,
-            MaxParticles = 80,
+            EmitRadius = 0.5f * k,
+            Gravity = -0.5f * k,
+            MaxParticles = 90,
         });
         Fx(Death, "Debris", centre, new Effect
         {
@@ -243,13 +266,13 @@ internal sealed class CarBuilder
             Lifetime = 1.3f,
             StartColour = new Rgba(70, 62, 55),
             EndColour = new Rgba(40, 38, 36, 0),
-            StartSize = 0.26f,
-            EndSize = 0.2f,
-            Speed = 7.5f,
+            StartSize = 0.3f * k,
+            EndSize = 0.22f * k,
+            Speed = 5f * k,
             Direction = Vector3.UnitY,
             Spread = 75f,
-            EmitRadius = 0.4f * size,
-            Gravity = 14f,
+            EmitRadius = 0.4f * k,
+            Gravity = 14f * k,
             MaxParticles = 45,
         });
     }

@@ -104,7 +104,7 @@ internal static class GarageScreen
         {
             Text(box, "Line " + (i + 1), lines[i], 22f, Cream, new Vector2(0.5f, 0f), new Vector2(0f, 96f + i * 40f), new Vector2(700f, 32f));
         }
-        var close = new SceneObject("Close button", box).Add(new PushButton { Caption = "GOT IT", FontSize = 28f });
+        var close = new SceneObject("Close button", box).Add(new PushButton { Caption = "GOT IT", FontSize = 28f, FocusFirst = true, Cancels = true });
         close.Anchor(0.5f, 1f);
         close.Position = new Vector2(0f, -24f);
         close.Size = new Vector2(220f, 62f);
@@ -133,7 +133,7 @@ internal static class GarageScreen
         Text(screen, "Hint", "ADD THE CARS, THEN START", 22f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(340f, 36f));
 
         SceneObject startObject = new SceneObject("Start", screen);
-        start = startObject.Add(new PushButton { Caption = "START  ·  1 FUEL", FontSize = 30f, Colour = Chosen });
+        start = startObject.Add(new PushButton { Caption = "START  ·  1 FUEL", FontSize = 30f, Colour = Chosen, FocusFirst = true });
         start.Anchor(0.5f, 1f);
         start.Position = new Vector2(0f, -10f);
         start.Size = new Vector2(360f, 62f);
@@ -239,7 +239,7 @@ internal static class GarageScreen
         Section(box, "SPEED & CONTROL", 140f, ui.speedMarks);
         ui.speedValue = PanelRow(box, "TOP SPEED", 178f);
         ui.controlValue = PanelRow(box, "CONTROL", 214f);
-        (ui.speedUpgradePrice, ui.speedButton) = BuyRow(box, "Speed", 256f);
+        (ui.speedUpgradePrice, ui.speedButton) = BuyRow(box, "Speed", 256f, focusFirst: true);
         ui.speedButton.Bind(ui.UpgradeSpeedCar);
 
         Section(box, "ARMOUR & DAMAGE", 330f, ui.armorMarks);
@@ -251,7 +251,7 @@ internal static class GarageScreen
         Text(box, "Note", "The car keeps its grades in every level it drives.", 15f, Muted,
             new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(440f, 24f));
 
-        back = new SceneObject("Back button", root).Add(new PushButton { Caption = "BACK", FontSize = 28f, Colour = Blue });
+        back = new SceneObject("Back button", root).Add(new PushButton { Caption = "BACK", FontSize = 28f, Colour = Blue, Cancels = true });
         back.Anchor(0f, 1f);
         back.Position = new Vector2(24f, -10f);
         back.Size = new Vector2(200f, 62f);
@@ -279,7 +279,7 @@ internal static class GarageScreen
         return Text(panel, caption + " value", "", 26f, Rgba.White, new Vector2(1f, 0f), new Vector2(-22f, y), new Vector2(180f, 30f), TextAlign.Right);
     }
 
-    private static (TextLabel Price, PushButton Buy) BuyRow(SceneObject panel, string name, float y)
+    private static (TextLabel Price, PushButton Buy) BuyRow(SceneObject panel, string name, float y, bool focusFirst = false)
     {
         SceneObject row = new SceneObject(name + " price row", panel);
         var back = row.Add(new ImageBox { Colour = new Rgba(255, 255, 255, 14), Roundness = 0.5f, Blocking = false });
@@ -288,7 +288,7 @@ internal static class GarageScreen
         back.Size = new Vector2(430f, 56f);
         Text(row, "Caption", "NEXT GRADE", 18f, Muted, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(130f, 30f), TextAlign.Left);
         TextLabel price = Text(row, "Price", "", 30f, Gold, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(150f, 36f), TextAlign.Right);
-        var buy = new SceneObject(name + " buy button", row).Add(new PushButton { Caption = "BUY", FontSize = 26f });
+        var buy = new SceneObject(name + " buy button", row).Add(new PushButton { Caption = "BUY", FontSize = 26f, FocusFirst = focusFirst });
         buy.Anchor(1f, 0.5f);
         buy.Position = new Vector2(-8f, 0f);
         buy.Size = new Vector2(120f, 46f);

@@ -61,6 +61,7 @@ internal static class LevelScene
         followObject.SetPose(FollowCamera.startPosition, look);
         ViewCamera followView = followObject.Add(new ViewCamera { FieldOfView = 50f, Sky = sky, Far = 1400f });
         FollowCamera follow = followObject.Add(new FollowCamera { smoothRateFOV = 0.6f });
+        followObject.Add(new CameraShake { view = followView });
 
         SceneObject previewObject = scene.Create("Preview camera");
         previewObject.SetPose(layout.PreviewStart, look);
@@ -77,6 +78,7 @@ internal static class LevelScene
 
         var listener = scene.Create("Scene listener").Add(new SceneListener());
         LevelScreen.Hud(scene, listener, gate, $"LEVEL {level + 1} · {layout.Name.ToUpperInvariant()}");
+        LevelScreen.LaunchMarks(scene, layout.Starts.Count);
         LevelScreen.ResultPanels(scene, listener);
         if (level == 0)
         {

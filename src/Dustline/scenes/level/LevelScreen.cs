@@ -2,6 +2,8 @@ using System.Numerics;
 using Dustline.Audio;
 using Dustline.Level;
 using Dustline.Platform.Core;
+using Dustline.Platform.Effects;
+using Dustline.Platform.Rendering;
 using Dustline.Platform.Ui;
 
 namespace Dustline.Scenes;
@@ -66,7 +68,7 @@ internal static class LevelScreen
 
     private static void Buttons(SceneObject box, SceneListener listener)
     {
-        var garage = new SceneObject("Garage button", box).Add(new PushButton { Caption = "GARAGE", FontSize = 30f });
+        var garage = new SceneObject("Garage button", box).Add(new PushButton { Caption = "GARAGE", FontSize = 30f, FocusFirst = true });
         garage.Anchor(0.5f, 1f);
         garage.Position = new Vector2(-125f, -30f);
         garage.Size = new Vector2(220f, 70f);
@@ -78,37 +80,47 @@ internal static class LevelScreen
         map.Bind(listener.StartMapScene);
     }
 
-    /// <summary>The running screen: the run's Parts at the top left, the followed car's strength against the gate's hit points under the gate's bar, a line at the bottom.</summary>
+    /// <summary>
+    /// The running screen: the run's Parts and the cars left at the top left, the gate's hit points under its bar at
+    /// the top right, the followed car's card at the bottom left (its name, speed, armour bar and strength against the
+    /// gate), and a line at the bottom centre.
+    /// </summary>
     public static LevelHud Hud(Scene scene, SceneListener listener, Gates gate, string title)
     {
         SceneObject root = scene.Create("HUD");
         var hud = root.Add(new LevelHud { listener = listener, gate = gate, levelTitle = title });
 
-        SceneObject partsPanel = new SceneObject("Parts panel", root);
-        var partsBox = partsPanel.Add(new ImageBox { Colour = new Rgba(24, 20, 18, 180), Roundness = 0.4f, OutlineWidth = 2f, OutlineColour = Gold.WithAlpha(200), Blocking = false });
-        partsBox.Anchor(0f, 0f);
-        partsBox.Position = new Vector2(24f, 20f);
-        partsBox.Size = new Vector2(250f, 58f);
-        var partsCaption = new SceneObject("Caption", partsPanel).Add(new TextLabel { Text = "PARTS", FontSize = 24f, Bold = true, Colour = Cream, Align = TextAlign.Left });
-        partsCaption.Anchor(0f, 0.5f);
-        partsCaption.Position = new Vector2(18f, 0f);
-        partsCaption.Size = new Vector2(100f, 30f);
-        hud.parts = new SceneObject("Parts", partsPanel).Add(new TextLabel { FontSize = 32f, Bold = true, Colour = Gold, Align = TextAlign.Right });
-        hud.parts.Anchor(1f, 0.5f);
-        hud.parts.Position = new Vector2(-18f, 0f);
-        hud.parts.Size = new Vector2(130f, 36f);
+        SceneObject partsPanel = Box(root, "Parts panel", new Vector2(0f, 0f), new Vector2(24f, 20f), new Vector2(250f, 58f), Gold);
+        Caption(partsPanel, "PARTS", 18f, 24f);
+        hud.parts = Value(partsPanel, "Parts", 110f, 122f, Gold, 32f, TextAlign.Right);
 
-        // Under the gate's bar: the followed car's strength beside what the gate has left.
-        SceneObject row = new SceneObject("Strength row", root);
-        var rowBox = row.Add(new ImageBox { Colour = new Rgba(24, 20, 18, 180), Roundness = 0.4f, Blocking = false });
-        rowBox.Anchor(1f, 0f);
-        rowBox.Position = new Vector2(-24f, 86f);
-        rowBox.Size = new Vector2(380f, 50f);
-        Caption(row, "CAR", 18f);
-        hud.strength = Value(row, "Strength", 96f, LevelHud.Breaks);
-        Caption(row, "GATE", 200f);
-        hud.gateHp = Value(row, "Gate hit points", 290f, new Rgba(236, 100, 80));
-        hud.carRow = row;
+        SceneObject carsPanel = Box(root, "Cars left panel", new Vector2(0f, 0f), new Vector2(24f, 86f), new Vector2(250f, 50f), null);
+        Caption(carsPanel, "CARS LEFT", 18f, 22f);
+        hud.carsLeft = Value(carsPanel, "Cars left", 150f, 82f, Cream, 30f, TextAlign.Right);
+
+        // Under the gate's bar: what the gate has left.
+        SceneObject gateRow = Box(root, "Gate row", new Vector2(1f, 0f), new Vector2(-24f, 86f), new Vector2(250f, 50f), null);
+        Caption(gateRow, "GATE HP", 18f, 22f);
+        hud.gateHp = Value(gateRow, "Gate hit points", 130f, 102f, GateRed, 30f, TextAlign.Right);
+
+        // The followed car's card: only while a car drives.
+        SceneObject card = Box(root, "Car card", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(400f, 150f), Gold);
+        hud.carRow = card;
+        hud.carName = Value(card, "Car name", 18f, 230f, Gold, 30f, TextAlign.Left, y: -44f);
+        hud.speed = Value(card, "Speed", 244f, 86f, Rgba.White, 30f, TextAlign.Right, y: -44f);
+        Caption(card, "M/H", 336f, 18f, y: -42f);
+
+        Caption(card, "ARMOUR", 18f, 20f, y: 0f);
+        hud.armourBar = new SceneObject("Armour bar", card).Add(new FillImage { Colour = ArmourGreen, BackColour = new Rgba(0, 0, 0, 150), Roundness = 1f });
+        hud.armourBar.Anchor(0f, 0.5f);
+        hud.armourBar.Position = new Vector2(124f, 0f);
+        hud.armourBar.Size = new Vector2(176f, 18f);
+        hud.armour = Value(card, "Armour", 306f, 76f, Cream, 24f, TextAlign.Right, y: 0f);
+
+        Caption(card, "STRENGTH", 18f, 20f, y: 44f);
+        hud.strength = Value(card, "Strength", 140f, 76f, LevelHud.Breaks, 30f, TextAlign.Left, y: 44f);
+        Caption(card, "VS GATE", 222f, 20f, y: 44f);
+        hud.gateVersus = Value(card, "Gate", 306f, 76f, GateRed, 30f, TextAlign.Right, y: 44f);
 
         hud.hint = new SceneObject("Hint", root).Add(new TextLabel { FontSize = 34f, Bold = true, Colour = Rgba.White, Shadow = true });
         hud.hint.Anchor(0.5f, 1f);
@@ -117,20 +129,80 @@ internal static class LevelScreen
         return hud;
     }
 
-    private static void Caption(SceneObject row, string text, float x)
+    /// <summary>The marks of the cars waiting for a launch: their numbers, and a glow and an arrow on the chosen one.</summary>
+    public static LaunchMarks LaunchMarks(Scene scene, int places)
     {
-        var label = new SceneObject(text, row).Add(new TextLabel { Text = text, FontSize = 22f, Bold = true, Colour = Cream, Align = TextAlign.Left });
-        label.Anchor(0f, 0.5f);
-        label.Position = new Vector2(x, 0f);
-        label.Size = new Vector2(80f, 30f);
+        SceneObject root = scene.Create("Launch marks");
+        var marks = root.Add(new LaunchMarks());
+        SceneObject glow = new("Glow", root);
+        SceneObject disc = new("Pulse", glow);
+        disc.Add(new MeshRenderer { Shape = Primitive.Cylinder, Scale = new Vector3(1f, 0.05f, 1f), Colour = Gold.WithAlpha(130), Unlit = true });
+        var pulse = disc.Add(new AnimationTriggers { StartTrigger = "Pulse" });
+        pulse.Add(AnimationClip.Named("Pulse").Loop().ScaleKeys((0f, Vector3.One), (0.4f, new Vector3(1.15f, 1f, 1.15f)), (0.8f, Vector3.One)));
+        marks.glow = glow;
+
+        SceneObject arrow = new("Arrow", root);
+        SceneObject bob = new("Bob", arrow);
+        // The cone's tip turned down, at the car.
+        bob.Add(new MeshRenderer { Shape = Primitive.Cone, Scale = new Vector3(2.6f, 2.6f, 2.6f), Rotation = new Vector3(180f, 0f, 0f), Colour = Gold, Unlit = true });
+        bob.Add(new MeshRenderer { Shape = Primitive.Box, Offset = new Vector3(0f, 2.2f, 0f), Scale = new Vector3(1f, 2.2f, 1f), Colour = Gold, Unlit = true });
+        var bobbing = bob.Add(new AnimationTriggers { StartTrigger = "Bob" });
+        bobbing.Add(AnimationClip.Named("Bob").Loop().MoveByKeys((0f, Vector3.Zero), (0.4f, new Vector3(0f, 1.4f, 0f)), (0.8f, Vector3.Zero)));
+        marks.arrow = arrow;
+
+        for (int i = 0; i < places; i++)
+        {
+            SceneObject number = new("Number " + (i + 1), root);
+            marks.numbers.Add(number.Add(new WorldText
+            {
+                Text = ShownNumber.Of(i + 1),
+                Height = 5f,
+                Colour = LevelScreenColours.Waiting,
+                OutlineColour = new Rgba(40, 26, 16, 230),
+            }));
+            number.SetActive(false);
+        }
+        glow.SetActive(false);
+        arrow.SetActive(false);
+        return marks;
     }
 
-    private static TextLabel Value(SceneObject row, string name, float x, Rgba colour)
+    private static readonly Rgba GateRed = new(236, 100, 80);
+    private static readonly Rgba ArmourGreen = new(110, 210, 90);
+
+    /// <summary>A dark rounded panel of the screen, anchored at a corner; it lets presses through to the world.</summary>
+    private static SceneObject Box(SceneObject root, string name, Vector2 corner, Vector2 position, Vector2 size, Rgba? outline)
     {
-        var label = new SceneObject(name, row).Add(new TextLabel { FontSize = 30f, Bold = true, Colour = colour, Align = TextAlign.Left });
+        SceneObject o = new(name, root);
+        var box = o.Add(new ImageBox
+        {
+            Colour = new Rgba(24, 20, 18, 180),
+            Roundness = 0.3f,
+            OutlineWidth = outline.HasValue ? 2f : 0f,
+            OutlineColour = (outline ?? Rgba.Black).WithAlpha(200),
+            Blocking = false,
+        });
+        box.Anchor(corner.X, corner.Y);
+        box.Position = position;
+        box.Size = size;
+        return o;
+    }
+
+    private static void Caption(SceneObject row, string text, float x, float size, float y = 0f)
+    {
+        var label = new SceneObject(text, row).Add(new TextLabel { Text = text, FontSize = size, Bold = true, Colour = Cream, Align = TextAlign.Left });
         label.Anchor(0f, 0.5f);
-        label.Position = new Vector2(x, 0f);
-        label.Size = new Vector2(90f, 36f);
+        label.Position = new Vector2(x, y);
+        // Wide enough for any caption on one line; the label draws its text only.
+        label.Size = new Vector2(200f, 30f);
+    }
+
+    private static TextLabel Value(SceneObject row, string name, float x, float width, Rgba colour, float size, TextAlign align, float y = 0f)
+    {
+        var label = new SceneObject(name, row).Add(new TextLabel { FontSize = size, Bold = true, Colour = colour, Align = align });
+        label.Anchor(0f, 0.5f);
+        label.Position = new Vector2(x, y);
+        label.Size = new Vector2(width, 36f);
         return label;
     }
 }

@@ -33,7 +33,7 @@ internal static class NoCourseScene
         });
         line.Anchor(0.5f, 0.5f);
         line.Size = new Vector2(700f, 90f);
-        var button = new SceneObject("Back button", root).Add(new PushButton { Caption = "BACK", FontSize = 30f });
+        var button = new SceneObject("Back button", root).Add(new PushButton { Caption = "BACK", FontSize = 30f, FocusFirst = true, Cancels = true });
         button.Anchor(0.5f, 1f);
         button.Position = new Vector2(0f, -30f);
         button.Size = new Vector2(220f, 70f);

@@ -24,11 +24,13 @@ internal static class PauseScreen
         title.Anchor(0.5f, 0f);
         title.Position = new Vector2(0f, 24f);
         title.Size = new Vector2(460f, 70f);
-        var hint = new SceneObject("Hint", box).Add(new TextLabel { Text = "P TO RESUME", FontSize = 22f, Bold = true, Colour = LevelScreen.Cream });
+        var hint = new SceneObject("Hint", box).Add(new TextLabel { Text = "P, START OR B TO RESUME", FontSize = 22f, Bold = true, Colour = LevelScreen.Cream });
         hint.Anchor(0.5f, 0f);
         hint.Position = new Vector2(0f, 96f);
         hint.Size = new Vector2(460f, 30f);
-        Button(box, "Resume", "RESUME", 150f, new Rgba(120, 200, 90)).Bind(menu.Resume);
+        PushButton resume = Button(box, "Resume", "RESUME", 150f, new Rgba(120, 200, 90)).Bind(menu.Resume);
+        resume.FocusFirst = true;
+        resume.Cancels = true;
         Button(box, "Settings", "SETTINGS", 236f, new Rgba(80, 170, 220)).Bind(menu.OpenSettings);
         Button(box, "Garage", "BACK TO THE GARAGE", 322f, new Rgba(240, 170, 40)).Bind(menu.BackToGarage);
         panel.SetActive(false);

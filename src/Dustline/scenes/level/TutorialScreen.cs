@@ -103,14 +103,14 @@ internal static class TutorialScreen
         Column(card, "Keys", "KEYS", 0f, new Rgba(130, 220, 100),
             "A / D or ← / →", "steer.", "", "Hold Space", "to brake.");
         Column(card, "Pad", "GAMEPAD", 335f, new Rgba(255, 170, 90),
-            "The left stick", "steers.", "", "Hold A or the left", "trigger to brake.");
+            "The left stick", "steers.", "", "Hold either trigger", "to brake.");
 
         Row(card, "Gate row", "THE GATE", new Rgba(236, 100, 80), 330f,
             "The bar up on the right is what the gate has left. Each ram knocks your car's strength off it.");
         Row(card, "Car row", "YOUR CAR", LevelHud.Breaks, 388f,
             "Strength = mass × speed / 1000, under the bar beside the gate's points: green breaks it.");
 
-        var button = new SceneObject("Close button", card).Add(new PushButton { Caption = CloseCaption, FontSize = 32f });
+        var button = new SceneObject("Close button", card).Add(new PushButton { Caption = CloseCaption, FontSize = 32f, FocusFirst = true, Cancels = true });
         button.Anchor(0.5f, 1f);
         button.Position = new Vector2(0f, -26f);
         button.Size = new Vector2(340f, 72f);

@@ -46,6 +46,7 @@ internal static class MapScreen
 
         // GARAGE in the middle; the way out in the bottom left corner, as in the garage, with the settings beside it.
         PushButton garage = Button(screen, "GarageButton", GarageCaption, new Vector2(0f, -26f), new Vector2(300f, 80f), Gold, 38f);
+        garage.FocusFirst = true;
         PushButton quit = Button(screen, "QuitButton", QuitCaption, new Vector2(24f, -18f), new Vector2(200f, 56f), new Rgba(205, 198, 186), 26f);
         quit.Anchor(0f, 1f);
         PushButton share = Button(screen, "ShareButton", ShareCaption, new Vector2(-24f, -18f), new Vector2(200f, 56f), new Rgba(80, 150, 230), 26f);
@@ -95,6 +96,8 @@ internal static class MapScreen
         Label(card, "Hint", "Escape quits; your progress is kept.", 20f, Dim, new Vector2(0f, 412f), new Vector2(-60f, 28f));
 
         PushButton close = Button(card, "Close button", WelcomeCaption, new Vector2(0f, -30f), new Vector2(300f, 76f), Gold, 34f);
+        close.FocusFirst = true;
+        close.Cancels = true;
         return (root, close);
     }
 

@@ -430,8 +430,9 @@ public static class ObstacleCatalog
         Mesh(barrel, Primitive.Cylinder, new Vector3(0.2f, Sink + 1.13f, 0.1f), new Vector3(0.12f, 0.05f, 0.12f), GateSteel);
         barrel.Add(new CylinderCollider { IsTrigger = true, Radius = 1.2f, Height = 1.8f, Center = new Vector3(0f, Sink + 0.9f, 0f) });
         (WorldText text, AnimationTriggers animator) = Number(root, new Vector3(0f, 2.2f, 0f), new Rgba(255, 120, 40));
-        Effect blast = Burst(root, "Blast", new Vector3(0f, 0.8f, 0f), 90, new Rgba(255, 168, 36), new Rgba(52, 44, 40, 0),
-            1.2f, 4.4f, 8f, 1.25f, -2f, emitRadius: 0.6f);
+        // Sized for the course's scale: particles do not grow with their object, and the follow camera is high.
+        Effect blast = Burst(root, "Blast", new Vector3(0f, 0.8f, 0f), 120, new Rgba(255, 190, 60), new Rgba(52, 44, 40, 0),
+            1.2f * FxScale, 4.4f * FxScale, 8f * FxScale, 1.25f, -2f * FxScale, emitRadius: 0.6f * FxScale);
         blast.MaxParticles = 240;
         barrel.Add(new Hedgehog
         {
@@ -453,12 +454,12 @@ public static class ObstacleCatalog
             Lifetime = 3f,
             StartColour = new Rgba(70, 66, 62, 150),
             EndColour = new Rgba(120, 116, 110, 0),
-            StartSize = 0.5f,
-            EndSize = 2.6f,
-            Speed = 1.2f,
+            StartSize = 0.5f * FxScale,
+            EndSize = 2.6f * FxScale,
+            Speed = 1.2f * FxScale,
             Spread = 15f,
-            Gravity = -0.3f,
-            EmitRadius = 0.4f,
+            Gravity = -0.3f * FxScale,
+            EmitRadius = 0.4f * FxScale,
             PlayOnBegin = true,
         });
         root.Add(new Remains { obstacle = barrel, remains = remains });
@@ -603,8 +604,12 @@ public static class ObstacleCatalog
                 k % 2 == 0 ? Hazard : HazardBlack);
         }
 
-        root.Add(new Gates { HP = Values.GateHP, degreeOfStrange = Values.GateSpeedFall });
+        var gates = root.Add(new Gates { HP = Values.GateHP, degreeOfStrange = Values.GateSpeedFall });
         root.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(width, 4f, 2.4f), Center = new Vector3(0f, 2f, -1.4f) });
+        // Over the doors, a little before them, where the follow camera sees it: the points every hit knocks off.
+        (WorldText text, AnimationTriggers animator) = Number(root, new Vector3(0f, 6.5f, -2f), new Rgba(255, 96, 70));
+        text.Height = 1.4f;
+        root.Add(new GateHitNumber { gate = gates, value = text, animator = animator });
         return root;
     }
 

@@ -47,7 +47,8 @@ internal static class ObstacleKit
     public static (WorldText Text, AnimationTriggers Animator) Number(SceneObject parent, Vector3 localPosition, Rgba colour)
     {
         SceneObject o = Child(parent, "Number", localPosition);
-        WorldText text = o.Add(new WorldText { Height = 0.9f, Colour = colour, OutlineColour = new Rgba(48, 26, 8, 230) });
+        // Two hits in one frame pop up side by side: their numbers keep apart on the screen.
+        WorldText text = o.Add(new WorldText { Height = 0.9f, Colour = colour, OutlineColour = new Rgba(48, 26, 8, 230), KeepApart = true });
         AnimationTriggers animator = o.Add(new AnimationTriggers());
         animator.Add(AnimationClip.Named("StartText")
             .Length(1.3f)
@@ -119,8 +120,14 @@ internal static class ObstacleKit
         });
     }
 
+    /// <summary>
+    /// How much bigger an obstacle's bursts are made than its own units: the obstacles stand at the course's scale,
+    /// which particles do not follow, and the follow camera sees them from high above.
+    /// </summary>
+    public const float FxScale = 2.2f;
+
     /// <summary>The dust a breaking obstacle throws up.</summary>
     public static Effect Dust(SceneObject parent, Vector3 localPosition, Rgba colour, float size = 1f) =>
-        Burst(parent, "Dust", localPosition, 26, colour, colour.WithAlpha(0), 0.6f * size, 2.4f * size, 2.6f, 1.3f, -0.4f,
-            emitRadius: 0.5f * size, playWhenShown: true);
+        Burst(parent, "Dust", localPosition, 30, colour, colour.WithAlpha(0), 0.6f * size * FxScale, 2.4f * size * FxScale, 2.6f * FxScale, 1.3f,
+            -0.4f * FxScale, emitRadius: 0.5f * size * FxScale, playWhenShown: true);
 }

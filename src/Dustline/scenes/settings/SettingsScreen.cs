@@ -77,7 +77,7 @@ internal static class SettingsScreen
             y += 62f;
         }
 
-        var close = new SceneObject("Close", box).Add(new PushButton { Caption = "CLOSE", FontSize = 30f });
+        var close = new SceneObject("Close", box).Add(new PushButton { Caption = "CLOSE", FontSize = 30f, Cancels = true });
         close.Anchor(0.5f, 1f);
         close.Position = new Vector2(0f, -24f);
         close.Size = new Vector2(240f, 64f);
