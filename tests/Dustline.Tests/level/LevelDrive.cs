@@ -67,6 +67,74 @@ internal sealed class LevelDrive : IDisposable
         }
     }
 
+    /// <summary>
+    /// Plays level <paramref name="level"/> <paramref name="plays"/> times, kinds turned round the start places play by
+    /// play, the cars launched in a random order and steered at random, never braked. Asserts that every launch ends
+    /// in a wreck or a finish within <paramref name="launchBound"/> seconds and that every play reaches its panel.
+    /// </summary>
+    public RandomPlays PlayAtRandom(int level, int plays, int seed, float launchBound)
+    {
+        float[] steering = [-1f, -0.5f, -0.2f, 0.2f, 0.5f, 1f];
+        var random = new Random(seed);
+        int places = LevelLayouts.All[level].Starts.Count;
+        int kindsCount = CarCatalog.Kinds.Count;
+        int launches = 0, wins = 0, furthest = 0;
+        double longest = 0;
+        var seen = new HashSet<(TypeCar, int)>();
+        for (int play = 0; play < plays; play++)
+        {
+            // Turn by turn every kind stands at every start place.
+            var kinds = new TypeCar[places];
+            for (int i = 0; i < places; i++)
+            {
+                kinds[i] = CarCatalog.Kinds[(i + play) % kindsCount];
+            }
+            EnterLevel(level, kinds);
+            int outcomes = Destroyed + Finished;
+            int launched = 0;
+            // Some plays steer wildly, some hardly at all, so that wins come too.
+            double calm = random.NextDouble();
+            int[] order = Enumerable.Range(0, places).ToArray();
+            random.Shuffle(order);
+            foreach (int place in order)
+            {
+                if (PanelShown)
+                {
+                    break;
+                }
+                Assert.True(WaitForLaunch(), $"play {play}: the preview never handed over");
+                Car car = Cars[place];
+                seen.Add((car.typeCar, place));
+                Launch(car);
+                launched++;
+                double start = Now;
+                int before = Destroyed + Finished;
+                double next = start;
+                float best = float.MinValue;
+                bool ended = Host.RunUntil(() =>
+                {
+                    if (Now >= next)
+                    {
+                        Host.Input.SetAxis(random.NextDouble() < calm ? 0f : steering[random.Next(steering.Length)]);
+                        // A hold of up to 3 s, long enough to turn any car round.
+                        next = Now + 0.1 + random.NextDouble() * 2.9;
+                    }
+                    best = MathF.Max(best, car.SceneObject.Position.Z / LevelLayout.Scale);
+                    return Destroyed + Finished > before;
+                }, launchBound);
+                Host.Input.SetAxis(null);
+                Assert.True(ended, $"play {play}: {car.CarName} from place {place} still {car.Run} after {launchBound} s at {car.SceneObject.Position / LevelLayout.Scale}");
+                longest = Math.Max(longest, Now - start);
+                furthest = Math.Max(furthest, (int)best);
+            }
+            Assert.True(Host.RunUntil(() => PanelShown, 1f), $"play {play}: no result panel after {launched} launches");
+            Assert.Equal(launched, Destroyed + Finished - outcomes);
+            launches += launched;
+            wins += Listener.canvasCompleteLvl!.ActiveSelf ? 1 : 0;
+        }
+        return new RandomPlays(launches, wins, longest, furthest, seen.Count);
+    }
+
     /// <summary>Runs until a press may launch a car; false if the preview never hands over.</summary>
     public bool WaitForLaunch() => Host.RunUntil(() => CarSelecter.instance!.IsSelecting, 20f);
 

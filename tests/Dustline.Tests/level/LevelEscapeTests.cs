@@ -114,63 +114,9 @@ public sealed class LevelEscapeTests : GameTest
     public void EveryKindFromEveryPlaceSteeredAtRandomEndsEachLaunchAndEveryLevelReachesItsPanel()
     {
         const int Plays = 100;
-        const float LaunchBound = 45f;
-        float[] steering = [-1f, -0.5f, -0.2f, 0.2f, 0.5f, 1f];
-        var random = new Random(20270102);
         using var drive = new LevelDrive();
-        int launches = 0, wins = 0;
-        double longest = 0;
-        var seen = new HashSet<(TypeCar, int)>();
-        for (int play = 0; play < Plays; play++)
-        {
-            // Turn by turn every kind stands at every start place.
-            var kinds = new TypeCar[3];
-            for (int i = 0; i < 3; i++)
-            {
-                kinds[i] = CarCatalog.Kinds[(i + play) % CarCatalog.Kinds.Count];
-            }
-            drive.Enter(kinds);
-            int outcomes = drive.Destroyed + drive.Finished;
-            int launched = 0;
-            // Some plays steer wildly, some hardly at all, so that wins come too.
-            double calm = random.NextDouble();
-            // The places in a random order.
-            int[] order = [0, 1, 2];
-            random.Shuffle(order);
-            foreach (int place in order)
-            {
-                if (drive.PanelShown)
-                {
-                    break;
-                }
-                Assert.True(drive.WaitForLaunch(), $"play {play}: the preview never handed over");
-                Car car = drive.Cars[place];
-                seen.Add((car.typeCar, place));
-                drive.Launch(car);
-                launched++;
-                double start = drive.Now;
-                int before = drive.Destroyed + drive.Finished;
-                double next = start;
-                bool ended = drive.Host.RunUntil(() =>
-                {
-                    if (drive.Host.Engine.Time.Now >= next)
-                    {
-                        drive.Host.Input.SetAxis(random.NextDouble() < calm ? 0f : steering[random.Next(steering.Length)]);
-                        // A hold of up to 3 s, long enough to turn any car round.
-                        next = drive.Host.Engine.Time.Now + 0.1 + random.NextDouble() * 2.9;
-                    }
-                    return drive.Destroyed + drive.Finished > before;
-                }, LaunchBound);
-                drive.Host.Input.SetAxis(null);
-                Assert.True(ended, $"play {play}: {car.CarName} from place {place} still {car.Run} after {LaunchBound} s at {car.SceneObject.Position}");
-                longest = Math.Max(longest, drive.Now - start);
-            }
-            Assert.True(drive.Host.RunUntil(() => drive.PanelShown, 1f), $"play {play}: no result panel after {launched} launches");
-            Assert.Equal(launched, drive.Destroyed + drive.Finished - outcomes);
-            launches += launched;
-            wins += drive.Listener.canvasCompleteLvl!.ActiveSelf ? 1 : 0;
-        }
-        _output.WriteLine($"{Plays} plays, {launches} launches, {wins} wins, the longest launch {longest:F1} s");
-        Assert.Equal(CarCatalog.Kinds.Count * 3, seen.Count);
+        RandomPlays result = drive.PlayAtRandom(0, Plays, seed: 20270102, launchBound: 45f);
+        _output.WriteLine($"{Plays} plays, {result.Launches} launches, {result.Wins} wins, the longest launch {result.Longest:F1} s");
+        Assert.Equal(CarCatalog.Kinds.Count * 3, result.Seen);
     }
 }
