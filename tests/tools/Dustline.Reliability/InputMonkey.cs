@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Events;
 using Dustline.Flow;
@@ -8,6 +9,7 @@ using Dustline.Platform.Hosting;
 using Dustline.Platform.Input;
 using Dustline.Platform.Ui;
 using Dustline.Scenes;
+using Dustline.Settings;
 
 namespace Dustline.Reliability;
 
@@ -21,7 +23,14 @@ namespace Dustline.Reliability;
 public static class InputMonkey
 {
     /// <summary>What a run found: the frames, the scenes it played, and the faults (the first few of them).</summary>
-    public sealed record Report(int Frames, IReadOnlyCollection<int> ScenesPlayed, int HookFailures, int NonFinitePositions, IReadOnlyList<string> Faults, TimeSpan Time);
+    public sealed record Report(int Frames, IReadOnlyCollection<int> ScenesPlayed, int HookFailures, int NonFinitePositions, IReadOnlyList<string> Faults, TimeSpan Time)
+    {
+        /// <summary>Buttons the random presses hit (their handlers ran).</summary>
+        public int ButtonsPressed { get; init; }
+
+        /// <summary>Cars the random taps launched in the levels.</summary>
+        public int CarsLaunched { get; init; }
+    }
 
     // The keys a player uses, and a few more; one in four presses is any key at all.
     private static readonly Key[] s_keys = [Key.A, Key.D, Key.Left, Key.Right, Key.Up, Key.Down, Key.Space, Key.Escape, Key.P, Key.M, Key.F11, Key.Enter, Key.Digit1, Key.Tab];
@@ -33,7 +42,7 @@ public static class InputMonkey
         string folder = Path.Combine(Path.GetTempPath(), "dustline-monkey-" + Guid.NewGuid().ToString("N"));
         var faults = new List<string>();
         var played = new SortedSet<int>();
-        int hookFailures = 0, nonFinite = 0;
+        int hookFailures = 0, nonFinite = 0, pressed = 0, launched = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GameStatics.ResetAll();
         var host = new HeadlessHost(GameScenes.Catalog(), folder, seed);
@@ -44,8 +53,11 @@ public static class InputMonkey
                 hookFailures++;
                 Fault(faults, $"frame {host.Engine.Time.FrameCount}, scene {host.Engine.Scenes.ActiveSceneIndex}: {c.GetType().Name}.{hook} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             };
+            host.Engine.ButtonPressed += (_, ran) => pressed += ran ? 1 : 0;
             host.Start(0);
             var random = new Random(seed);
+            var driving = new HashSet<Car>();
+            bool calm = false;
             // The game's scenes, then the development scenes that --scene opens.
             var order = new List<int>();
             for (int i = 0; i < SceneControll.FirstLevelScene + LevelLayouts.All.Count; i++)
@@ -63,11 +75,22 @@ public static class InputMonkey
             {
                 if (frame % stretch == 0)
                 {
-                    SendInto(host, order[frame / stretch % order.Count]);
+                    int round = frame / stretch;
+                    int target = order[round % order.Count];
+                    SendInto(host, target);
+                    // Every other visit of a level is played with the screen's buttons and the back, pause and
+                    // Start keys left alone, so that its cars get launched and driven before a press leaves it.
+                    calm = GameScenes.IsLevel(target) && round / order.Count % 2 == 0;
                 }
-                Poke(host, random);
+                if (calm && host.Engine.Time.TimeScale < 0.01f && host.Engine.FindComponent<PauseMenu>() is not { IsPaused: true })
+                {
+                    // The first level's lesson waits for its panel to be closed, which a calm stretch presses no button for.
+                    host.Engine.FindComponent<Tutorial>()?.StartThirdStep();
+                }
+                Poke(host, random, calm);
                 host.RunFrames(1);
                 played.Add(host.Engine.Scenes.ActiveSceneIndex);
+                launched += Launches(driving);
                 if (FirstNonFinite(host.Engine) is { } lost)
                 {
                     nonFinite++;
@@ -87,7 +110,29 @@ public static class InputMonkey
             {
             }
         }
-        return new Report(frames, played, hookFailures, nonFinite, faults, clock.Elapsed);
+        return new Report(frames, played, hookFailures, nonFinite, faults, clock.Elapsed) { ButtonsPressed = pressed, CarsLaunched = launched };
+    }
+
+    /// <summary>The roster cars that began driving since the last frame.</summary>
+    private static int Launches(HashSet<Car> driving)
+    {
+        if (SingleInstance.Live(SceneCars.instance) is not SceneCars roster)
+        {
+            return 0;
+        }
+        int started = 0;
+        foreach (Car car in roster.allCars)
+        {
+            if (car.Run == CarRun.Driving)
+            {
+                started += driving.Add(car) ? 1 : 0;
+            }
+            else
+            {
+                driving.Remove(car);
+            }
+        }
+        return started;
     }
 
     private static void Fault(List<string> faults, string what)
@@ -110,6 +155,14 @@ public static class InputMonkey
         if (flow == null)
         {
             return;
+        }
+        if (host.Engine.FindComponent<PauseMenu>() is { IsLive: true } pause)
+        {
+            // Out of a level as a player leaves one midway: through its pause screen, which lets go of whatever
+            // slowed the level (the lesson, the pause itself).
+            pause.BackToGarage();
+            host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == SceneControll.GarageScene, 5f);
+            host.RunFrames(2);
         }
         if (target == SceneControll.MapScene)
         {
@@ -141,14 +194,26 @@ public static class InputMonkey
         host.RunFrames(3);
     }
 
-    /// <summary>Some random input for the next frame: most frames change nothing, as most frames of a player's hands.</summary>
-    private static void Poke(HeadlessHost host, Random r)
+    /// <summary>
+    /// Some random input for the next frame: most frames change nothing, as most frames of a player's hands. A calm
+    /// frame presses no button and no key that leaves or pauses the level.
+    /// </summary>
+    private static void Poke(HeadlessHost host, Random r, bool calm)
     {
         ScriptedInput input = host.Input;
         int roll = r.Next(100);
+        if (calm && (roll is >= 10 and < 16 || roll == 34))
+        {
+            // No buttons and no pad Start: a car is pressed instead.
+            roll = 38;
+        }
         if (roll < 10)
         {
             Key key = r.Next(4) == 0 ? s_anyKey[r.Next(s_anyKey.Length)] : s_keys[r.Next(s_keys.Length)];
+            if (calm && key is Key.Escape or Key.P or Key.Enter or Key.Tab)
+            {
+                key = Key.Space;
+            }
             switch (r.Next(3))
             {
                 case 0:
@@ -210,6 +275,28 @@ public static class InputMonkey
         else if (roll < 37)
         {
             input.ReleaseAll();
+        }
+        else if (roll < 40)
+        {
+            // A press on a car waiting at the start, as a player launches one (a random click seldom finds it).
+            PressACar(host, r);
+        }
+    }
+
+    private static void PressACar(HeadlessHost host, Random r)
+    {
+        ScriptedInput input = host.Input;
+        if (input.PointerWasDown || SingleInstance.Live(CarSelecter.instance) is not { IsSelecting: true }
+            || SingleInstance.Live(SceneCars.instance) is not SceneCars roster || roster.carsInGame.Count == 0
+            || host.Engine.ActiveCamera is not { } camera)
+        {
+            return;
+        }
+        Car car = roster.carsInGame[r.Next(roster.carsInGame.Count)];
+        Vector3 at = camera.WorldToScreenPoint(car.SceneObject.Position + new Vector3(0f, LevelLayout.Scale, 0f), input.ScreenWidth, input.ScreenHeight);
+        if (at.Z > camera.Near && at.X >= 0f && at.X <= input.ScreenWidth && at.Y >= 0f && at.Y <= input.ScreenHeight)
+        {
+            input.Click(at.X, at.Y, r.Next(2, 5));
         }
     }
 

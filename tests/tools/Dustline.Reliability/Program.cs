@@ -48,7 +48,7 @@ internal static class Program
             {
                 InputMonkey.Report r = InputMonkey.Run(count ?? 100_000);
                 Console.WriteLine($"monkey: {r.Frames} frames over scenes {string.Join(", ", r.ScenesPlayed)}, {r.HookFailures} failing hooks, "
-                    + $"{r.NonFinitePositions} frames with a position that is not finite, {r.Time.TotalSeconds:F0} s");
+                    + $"{r.NonFinitePositions} frames with a position that is not finite; {r.ButtonsPressed} buttons pressed and {r.CarsLaunched} cars launched by the random input, {r.Time.TotalSeconds:F0} s");
                 faults = r.Faults;
                 break;
             }
