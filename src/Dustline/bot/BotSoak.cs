@@ -20,7 +20,7 @@ public static class BotSoak
 
     /// <summary>
     /// Plays until <paramref name="levels"/> levels have ended on a result panel, or the bot is stuck for
-    /// <see cref="BotGame.StuckSeconds"/> of game time. The figures are booked from the first census after
+    /// <see cref="BotGame.StuckSeconds"/> of the frames' time. The figures are booked from the first census after
     /// <paramref name="warmUpLevels"/> levels (by default <see cref="WarmUpFor"/>); <paramref name="progress"/> hears
     /// of every census, the warm-up's too.
     /// </summary>
@@ -70,11 +70,12 @@ public static class BotSoak
                 if (bot.Journal.Played != runsSeen)
                 {
                     runsSeen = bot.Journal.Played;
-                    lastNews = engine.Time.Now;
+                    lastNews = engine.Time.UnscaledNow;
                 }
-                if (engine.Time.Now - lastNews > BotGame.StuckSeconds)
+                // Real time, not game time: a game stuck with its clock stopped must end the soak too.
+                if (engine.Time.UnscaledNow - lastNews > BotGame.StuckSeconds)
                 {
-                    stopped = $"stuck after {runsSeen} levels: nothing new for {BotGame.StuckSeconds:0} s of game time after \"{bot.Journal.LastAction}\"";
+                    stopped = $"stuck after {runsSeen} levels: nothing new for {BotGame.StuckSeconds:0} s after \"{bot.Journal.LastAction}\"";
                     break;
                 }
                 if (engine.QuitRequested)

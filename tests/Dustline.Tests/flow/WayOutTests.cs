@@ -23,22 +23,49 @@ public sealed class WayOutTests : GameTest
                 start.ArgumentList.Add(a);
             }
             using Process game = Process.Start(start)!;
+            // Read as it comes, so that a game that never ends fails the test instead of holding it for ever.
+            var output = new System.Text.StringBuilder();
+            using var begun = new ManualResetEventSlim();
+            game.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null)
+                {
+                    return;
+                }
+                lock (output)
+                {
+                    output.AppendLine(e.Data);
+                }
+                // The first scene has begun once the level index is logged.
+                if (e.Data == "lvl =3")
+                {
+                    begun.Set();
+                }
+            };
+            game.BeginOutputReadLine();
             game.BeginErrorReadLine();
-            // The first scene has begun once the level index is logged.
-            string? line;
-            do
+            try
             {
-                line = game.StandardOutput.ReadLine();
+                Assert.True(begun.Wait(TimeSpan.FromSeconds(60)), "the first scene never began");
+                using (Process kill = Process.Start("kill", ["-s", signal, game.Id.ToString()]))
+                {
+                    kill.WaitForExit();
+                }
+                Assert.True(game.WaitForExit(60_000), "the game did not end");
+                game.WaitForExit();
             }
-            while (line != null && line != "lvl =3");
-            Assert.Equal("lvl =3", line);
-
-            using (Process kill = Process.Start("kill", ["-s", signal, game.Id.ToString()]))
+            finally
             {
-                kill.WaitForExit();
+                if (!game.HasExited)
+                {
+                    game.Kill(entireProcessTree: true);
+                }
             }
-            string rest = game.StandardOutput.ReadToEnd();
-            Assert.True(game.WaitForExit(20_000), "the game did not end");
+            string rest;
+            lock (output)
+            {
+                rest = output.ToString();
+            }
 
             Assert.Equal(0, game.ExitCode);
             Assert.Contains(Path.Combine(data, "carSave"), rest);

@@ -57,4 +57,35 @@ public sealed class LevelHudTests : GameTest
         host.RunFrames(1);
         Assert.False(hud.carRow.ActiveSelf);
     }
+
+    [Fact]
+    public void TheCarsCardNamesTheFollowedCarWithItsSpeedAndArmourAndTheCarsLeftFallWithAWreck()
+    {
+        using var drive = new LevelDrive();
+        drive.EnterLevel(1, TypeCar.Buggy, TypeCar.Rally, TypeCar.Tractor);
+        HeadlessHost host = drive.Host;
+        LevelHud hud = host.Engine.FindComponent<LevelHud>()!;
+        host.RunFrames(1);
+        Assert.Equal("3", hud.carsLeft!.Text);
+
+        Car car = drive.Cars[1];
+        drive.Launch(car);
+        host.RunFrames(20);
+        Assert.Equal(car.CarName.ToUpperInvariant(), hud.carName!.Text);
+        Assert.Equal(((int)car.currentSpeed).ToString(), hud.speed!.Text);
+        Assert.Equal(((int)car.HitPointsLeft).ToString(), hud.armour!.Text);
+        Assert.Equal(1f, hud.armourBar!.FillAmount);
+        Assert.Equal(hud.gateHp!.Text, hud.gateVersus!.Text);
+
+        // A hit that takes a quarter of the armour shows on the bar and the number at once.
+        float armour = car.currentArmor;
+        car.TakeDamage(0, (int)(armour / 4f), false);
+        host.RunFrames(1);
+        Assert.Equal(car.HitPointsLeft / armour, hud.armourBar.FillAmount, 3);
+        Assert.Equal(((int)car.HitPointsLeft).ToString(), hud.armour.Text);
+
+        car.DestroyCar();
+        Assert.True(host.RunUntil(() => hud.carsLeft.Text == "2", 3f));
+        Assert.False(hud.carRow!.ActiveSelf);
+    }
 }
