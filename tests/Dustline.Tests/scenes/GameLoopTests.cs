@@ -8,6 +8,7 @@ using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
 using Dustline.Platform.Ui;
 using Dustline.Scenes;
+using Dustline.Tests.Flow;
 using Dustline.Tests.Garage;
 
 namespace Dustline.Tests.Scenes;
@@ -19,39 +20,21 @@ namespace Dustline.Tests.Scenes;
 /// </summary>
 public sealed class GameLoopTests : GameTest, IDisposable
 {
-    private readonly string m_data = Path.Combine(Path.GetTempPath(), "dustline-loop-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost m_host = null!;
+    private readonly GameOnDisk m_game = new("loop");
 
-    public void Dispose()
-    {
-        m_host?.Dispose();
-        Directory.Delete(m_data, recursive: true);
-    }
+    public void Dispose() => m_game.Dispose();
 
-    private HeadlessHost NewEngine()
-    {
-        m_host?.Dispose();
-        GameStatics.ResetAll();
-        m_host = new HeadlessHost(GameScenes.Catalog(), m_data).Start(0);
-        return m_host;
-    }
+    private HeadlessHost Host => m_game.Host;
 
-    private PushButton Button(string name)
-    {
-        var buttons = m_host.Engine.FindComponents<PushButton>();
-        return buttons.Find(b => b.SceneObject.Name == name && b.IsLive) ?? throw new InvalidOperationException($"no live button \"{name}\" in scene {m_host.Engine.Scenes.ActiveSceneIndex}");
-    }
+    private HeadlessHost NewEngine() => m_game.NewEngine();
 
-    private void TapAndLoad(PushButton button, int scene)
-    {
-        m_host.Tap(button);
-        Assert.True(m_host.RunUntil(() => m_host.Engine.Scenes.ActiveSceneIndex == scene, 2f), $"scene {scene} did not load");
-        m_host.RunFrames(2);
-    }
+    private PushButton Button(string name) => MapSteps.Button(Host, name);
 
-    private Upgrade_Controll Garage => m_host.Engine.FindComponent<Upgrade_Controll>()!;
+    private void TapAndLoad(PushButton button, int scene) => m_game.TapAndLoad(button, scene);
 
-    private string Caption => m_host.Engine.FindComponent<UiController>()!.currentLvl!.Text;
+    private Upgrade_Controll Garage => Host.Engine.FindComponent<Upgrade_Controll>()!;
+
+    private string Caption => Host.Engine.FindComponent<UiController>()!.currentLvl!.Text;
 
     public static TheoryData<bool, string> Outcomes => new()
     {
@@ -67,22 +50,22 @@ public sealed class GameLoopTests : GameTest, IDisposable
     public void AGarageVisitALevelAndItsOutcomeAreKeptAndANewEngineFindsThemAsTheyWereLeft(bool win, string leaveBy)
     {
         NewEngine();
-        Assert.False(File.Exists(Path.Combine(m_data, SaveLoad.SAVE_PATH_CAR)));
-        Tests.Flow.MapSteps.CloseWelcome(m_host);
+        Assert.False(File.Exists(Path.Combine(m_game.Data, SaveLoad.SAVE_PATH_CAR)));
+        Tests.Flow.MapSteps.CloseWelcome(Host);
         TapAndLoad(Button("GarageButton"), 1);
         Assert.Equal("LVL 1", Caption);
-        Assert.Equal("25", m_host.Engine.FindComponent<ChooseCar_UI>()!.canisterText!.Text);
+        Assert.Equal("25", Host.Engine.FindComponent<ChooseCar_UI>()!.canisterText!.Text);
 
         // Three cars, one of them graded on its panel.
         List<Car_UI> cards = Garage.car_UI;
         foreach (int card in new[] { 0, 2, 4 })
         {
-            m_host.Tap(GarageRig.Find(cards[card].SceneObject, "Add button"));
+            Host.Tap(GarageRig.Find(cards[card].SceneObject, "Add button"));
         }
-        m_host.Tap(GarageRig.Find(cards[2].SceneObject, "Upgrade button"));
+        Host.Tap(GarageRig.Find(cards[2].SceneObject, "Upgrade button"));
         int price = Garage.upgrade_UI!.PriceOf(0, cards[2].currentCar!.CarMultiplier);
-        m_host.Tap(Garage.upgrade_UI.speedButton!);
-        m_host.Tap(Button("Back button"));
+        Host.Tap(Garage.upgrade_UI.speedButton!);
+        Host.Tap(Button("Back button"));
         int partsAfterGrade = Currency.Parts;
         Assert.Equal(9000000 - price, partsAfterGrade);
         Car[] chosen = [cards[0].currentCar!, cards[2].currentCar!, cards[4].currentCar!];
@@ -98,15 +81,15 @@ public sealed class GameLoopTests : GameTest, IDisposable
         Assert.Equal(1, chosen[1].currentSpeedAndControllGrade);
 
         // The preview hands over; then the player launches the cars one by one.
-        SceneListener listener = m_host.Engine.FindComponent<SceneListener>()!;
+        SceneListener listener = Host.Engine.FindComponent<SceneListener>()!;
         int wrecked = 0;
         foreach (Car car in chosen)
         {
-            Assert.True(m_host.RunUntil(() => CarSelecter.instance!.IsSelecting, 20f), "the preview never handed over");
-            m_host.TapObject(car.SceneObject, car.SceneObject.Position + new Vector3(0f, LevelLayout.Scale, 0f));
-            Tests.Level.LevelDrive.CloseLesson(m_host);
+            Assert.True(Host.RunUntil(() => CarSelecter.instance!.IsSelecting, 20f), "the preview never handed over");
+            Host.TapObject(car.SceneObject, car.SceneObject.Position + new Vector3(0f, LevelLayout.Scale, 0f));
+            Tests.Level.LevelDrive.CloseLesson(Host);
             Assert.Equal(CarRun.Driving, car.Run);
-            m_host.RunSeconds(0.5f);
+            Host.RunSeconds(0.5f);
             if (win)
             {
                 // Through the gate, as a breaking hit would send it.
@@ -117,22 +100,22 @@ public sealed class GameLoopTests : GameTest, IDisposable
             wrecked++;
         }
         SceneObject panel = win ? listener.canvasCompleteLvl! : listener.canvasGameOver!;
-        Assert.True(m_host.RunUntil(() => panel.ActiveSelf, 10f), "no result panel");
+        Assert.True(Host.RunUntil(() => panel.ActiveSelf, 10f), "no result panel");
         int parts = Currency.Parts;
         int canisters = Currency.Canister;
         Assert.Equal(win ? 0 : chosen.Length, wrecked);
         Assert.Equal(partsAfterGrade + listener.lvlParts, parts);
         Assert.Equal(win ? 24 + chosen.Length + 5 : 24, canisters);
         Assert.Equal(win ? 1 : 0, SceneControll.currentLvl);
-        Assert.Equal(win ? 1 : 0, m_host.Preferences.GetInt(SceneControll.LvlKey));
+        Assert.Equal(win ? 1 : 0, Host.Preferences.GetInt(SceneControll.LvlKey));
 
         int target = leaveBy == "Map button" ? SceneControll.MapScene : SceneControll.GarageScene;
         TapAndLoad(Button(leaveBy), target);
         if (target == SceneControll.GarageScene)
         {
             Assert.Equal(win ? "LVL 2" : "LVL 1", Caption);
-            Assert.Equal(ShownNumber(canisters), m_host.Engine.FindComponent<ChooseCar_UI>()!.canisterText!.Text);
-            Assert.Equal(ShownNumber(parts), m_host.Engine.FindComponent<PartsBalance>()!.label!.Text);
+            Assert.Equal(ShownNumber(canisters), Host.Engine.FindComponent<ChooseCar_UI>()!.canisterText!.Text);
+            Assert.Equal(ShownNumber(parts), Host.Engine.FindComponent<PartsBalance>()!.label!.Text);
             Assert.Equal(StatTextOf(chosen[1]), Garage.car_UI[2].car_speed!.Text);
         }
         Assert.Empty(SceneCars.instance!.carsInGame);
@@ -142,7 +125,7 @@ public sealed class GameLoopTests : GameTest, IDisposable
         Assert.Equal(1, SceneCars.instance!.allCars[2].currentSpeedAndControllGrade);
         Assert.All(new[] { 0, 1, 3, 4 }, i => Assert.Equal(0, SceneCars.instance.allCars[i].currentSpeedAndControllGrade));
         Assert.Equal((parts, canisters, win ? 1 : 0), (Currency.Parts, Currency.Canister, SceneControll.currentLvl));
-        Tests.Flow.MapSteps.CloseWelcome(m_host);
+        Tests.Flow.MapSteps.CloseWelcome(Host);
         TapAndLoad(Button("GarageButton"), 1);
         Assert.Equal(win ? "LVL 2" : "LVL 1", Caption);
     }
