@@ -70,8 +70,19 @@ internal static class GameStatics
         LetGo(ref FB_manager.instance);
     }
 
-    /// <summary>The handlers in both hubs together.</summary>
-    internal static int HubHandlerCount => ActionSystem.HandlerCount + GlobalEventSystem.HandlerCount;
+    /// <summary>The handlers in both hubs together, repeats counted.</summary>
+    internal static int HubHandlerCount
+    {
+        get
+        {
+            int count = 0;
+            foreach ((_, int handlers) in HubHandlers())
+            {
+                count += handlers;
+            }
+            return count;
+        }
+    }
 
     /// <summary>Every list of both hubs with its handler count.</summary>
     internal static List<(string List, int Handlers)> HubHandlers()

@@ -54,19 +54,6 @@ public static class ActionSystem
         HandlerList.Sweep(ref OnAddParts);
     }
 
-    /// <summary>The handlers in all the lists together, repeats counted.</summary>
-    internal static int HandlerCount =>
-        HandlerList.Count(OnOpenUpgradePanel)
-        + HandlerList.Count(OnAddCar)
-        + HandlerList.Count(OnRemoveCar)
-        + HandlerList.Count(OnCarDestroyed)
-        + HandlerList.Count(OnUpgradeSpeedCar)
-        + HandlerList.Count(OnUpgradeArmorCar)
-        + HandlerList.Count(OnLvlStarting)
-        + HandlerList.Count(OnCarFinished)
-        + HandlerList.Count(OnAddCanister)
-        + HandlerList.Count(OnAddParts);
-
     /// <summary>Every list of the hub with its handler count, repeats counted.</summary>
     internal static void CountHandlers(List<(string List, int Handlers)> into)
     {

@@ -59,14 +59,6 @@ public static class GlobalEventSystem
         HandlerList.Sweep(ref s_onStartLvl);
     }
 
-    /// <summary>The handlers in all the lists together, repeats counted.</summary>
-    internal static int HandlerCount =>
-        HandlerList.Count(s_onCompleteLvl)
-        + HandlerList.Count(s_onCarDestroyed)
-        + HandlerList.Count(s_onGameOver)
-        + HandlerList.Count(s_onRefreshStats)
-        + HandlerList.Count(s_onStartLvl);
-
     /// <summary>Every list of the hub with its handler count, repeats counted.</summary>
     internal static void CountHandlers(List<(string List, int Handlers)> into)
     {
