@@ -79,17 +79,12 @@ internal static class CourseReader
     {
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
-        // The folder is looked at first: the data folder would make a missing one.
-        if (folder == null || !Directory.Exists(folder))
+        // A missing folder reads as plainly as a missing file.
+        if (folder == null || !Directory.Exists(folder) || Path.GetFileName(full).Length == 0)
         {
             throw new FileNotFoundException("there is no such file", full);
         }
-        string name = Path.GetFileName(full);
-        if (name.Length == 0)
-        {
-            throw new FileNotFoundException("there is no such file", full);
-        }
-        return new DataFolder(folder).ReadAllText(name, MaxBytes);
+        return DataFolder.ReadTextFile(full, MaxBytes);
     }
 
     private static string? Entry(string? jsonPath)
