@@ -89,9 +89,11 @@ public sealed class GameSoundTests : GameTest
             host.RunUntil(() => !car.carIsActive, 6f);
             host.RunSeconds(1.5f);
 
-            string path = Path.Combine(Path.GetTempPath(), "dustline-drive.wav");
+            // A name of its own: test runs of other checkouts may write theirs at the same time.
+            string path = Path.Combine(Path.GetTempPath(), "dustline-drive-" + Guid.NewGuid().ToString("N") + ".wav");
             WaveFile.Write(path, host.SoundOutput.Captured);
             (float[] samples, int rate) = WaveFile.Read(path);
+            File.Delete(path);
             Assert.Equal(SoundMixer.SampleRate, rate);
             Assert.True(samples.Length > rate * 5, $"{samples.Length} samples");
             float rms = Rms(samples);
