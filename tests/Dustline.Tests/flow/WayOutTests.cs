@@ -17,7 +17,17 @@ public sealed class WayOutTests : GameTest
         try
         {
             File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"Lvl\": 3}");
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            // A signal ignored by whoever started the tests (a job put in the background by a script ignores SIGINT) stays
+            // ignored in the game, as it should for a game started so: the game is given the signal's default back.
+            var start = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            if (OperatingSystem.IsLinux())
+            {
+                start.ArgumentList.Add($"--default-signal=SIG{signal}");
+                start.ArgumentList.Add("dotnet");
+            }
             foreach (string a in (string[])[Path.Combine(AppContext.BaseDirectory, "Dustline.dll"), "--data-dir", data, "--width", "320", "--height", "240"])
             {
                 start.ArgumentList.Add(a);
