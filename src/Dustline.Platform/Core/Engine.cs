@@ -704,6 +704,9 @@ public sealed class Engine
         {
             Scenes.Catalog.RaiseUnloaded(leaving);
         }
+        // A clock slowed or stopped by the scene that went (a lesson, a pause) is not the next scene's: it starts at
+        // full speed, and whatever of it wants another speed sets that from its OnCreate on.
+        Time.TimeScale = 1f;
         // Every object of the new scene is in place before any OnCreate, then OnCreate runs in scene order.
         foreach (SceneObject root in scene.Roots)
         {
