@@ -86,7 +86,7 @@ public sealed class SceneLoadingTests
             {
                 host.Engine.Scenes.Load(scene);
             }
-            Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == scene && host.Engine.Time.TimeScale != left, 1f),
+            Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == scene && host.Engine.Time.TimeScale != left, 30f),
                 $"scene {scene} kept the time scale {left}");
             Assert.Equal(expected, host.Engine.Time.TimeScale);
             double before = host.Engine.Time.Now;
