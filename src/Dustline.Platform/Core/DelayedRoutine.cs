@@ -16,9 +16,12 @@ public sealed class DelayedRoutine
     }
 
     /// <summary>The component the routine runs on.</summary>
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
-    internal IEnumerator Steps { get; }
+    internal IEnumerator Steps { get; private set; }
+
+    /// <summary>True while the runner's list holds the routine (a routine that has ended stays there until the frame's sweep).</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>Game time at which the next step runs.</summary>
     internal double WakeAt { get; set; }
@@ -34,4 +37,15 @@ public sealed class DelayedRoutine
 
     /// <summary>Ends the routine; its remaining steps never run.</summary>
     public void Stop() => IsFinished = true;
+
+    /// <summary>The handle of a routine that has ended and left the runner's list, made ready for a new run.</summary>
+    internal void Restart(Component owner, IEnumerator steps)
+    {
+        Owner = owner;
+        Steps = steps;
+        WakeAt = 0;
+        WakeFrame = 0;
+        WaitingFor = null;
+        IsFinished = false;
+    }
 }

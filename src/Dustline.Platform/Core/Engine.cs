@@ -22,6 +22,7 @@ public sealed class Engine
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<EngineSystem> _systems = [];
     private readonly IInputBackend _inputBackend;
+    private readonly TapRouter _taps = new();
     private bool _hookListsDirty;
     private static readonly Predicate<Component> s_isDestroyed = static c => c.IsDestroyed;
 
@@ -198,7 +199,7 @@ public sealed class Engine
         }
 
         // 5. Taps, then the keyboard and pad focus.
-        TapRouter.Route(this);
+        _taps.Route(this);
         Focus.Step();
 
         // 6. Frame hooks.
@@ -706,9 +707,13 @@ public sealed class Engine
         // Nothing may hold the old scene past this point: the world drops its bodies now rather than at the next
         // step (which a stopped clock may put off for good), and the game lets go of what it kept of the scene.
         Physics.ReleaseDestroyed();
+        _taps.SceneSwitched();
         if (leaving >= 0)
         {
             Scenes.Catalog.RaiseUnloaded(leaving);
+            // A clock slowed or stopped by the scene that went (a lesson, a pause) is not the next scene's: it starts
+            // at full speed, and whatever of it wants another speed sets that from its OnCreate on.
+            Time.TimeScale = 1f;
         }
         // Every object of the new scene is in place before any OnCreate, then OnCreate runs in scene order.
         foreach (SceneObject root in scene.Roots)

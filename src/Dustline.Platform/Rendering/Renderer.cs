@@ -39,7 +39,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly List<WorldText> _texts;
     private readonly List<Widget> _widgetList;
     private readonly WorldTextLayout _textLayout = new();
-    private readonly Func<string, float, float> _measureBold;
+    private readonly TextWidth _measureBold;
     private Matrix4x4 _projection;
     private DepthItem[] _sortBuffer = new DepthItem[64];
     private readonly SceneLight _defaultLight = new();
@@ -553,7 +553,7 @@ public sealed unsafe class Renderer : IDisposable
             var at = new ScreenRect(p.Rect.Center.X, p.Rect.Center.Y, 0f, 0f);
             Rgba colour = t.Colour.WithAlpha((byte)(t.Colour.A * t.Alpha));
             Rgba outline = t.OutlineColour.WithAlpha((byte)(t.OutlineColour.A * t.Alpha));
-            _text.Draw(t.Text, at, p.LetterPixels, bold: true, TextAlign.Center, colour, wrap: false, outline: outline);
+            _text.Draw(t.Characters, at, p.LetterPixels, bold: true, TextAlign.Center, colour, wrap: false, outline: outline);
         }
     }
 

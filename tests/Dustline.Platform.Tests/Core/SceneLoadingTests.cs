@@ -60,6 +60,41 @@ public sealed class SceneLoadingTests
             _journal.Where(e => e.StartsWith("unloaded", StringComparison.Ordinal) || e.StartsWith("second:Create", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.0001f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(3f, true)]
+    public void EverySwitchStartsTheNextSceneAtFullSpeedUnlessThatSceneSetsItsOwn(float left, bool inBackground)
+    {
+        var catalog = new SceneCatalog()
+            .Add(0, "first", s => s.Create("first"))
+            .Add(1, "plain", s => s.Create("plain"))
+            .Add(2, "slow", s => s.Create("slow").Add(new Recorder(_journal, "slow") { OnCreateDo = r => r.SceneObject.Engine!.Time.TimeScale = 0.25f }));
+        using var host = new HeadlessHost(catalog);
+        host.Start(0);
+        host.RunFrames(1);
+
+        foreach ((int scene, float expected) in new[] { (1, 1f), (2, 0.25f), (2, 0.25f), (1, 1f) })
+        {
+            host.Engine.Time.TimeScale = left;
+            if (inBackground)
+            {
+                host.Engine.Scenes.LoadInBackground(scene).AllowActivation = true;
+            }
+            else
+            {
+                host.Engine.Scenes.Load(scene);
+            }
+            Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneIndex == scene && host.Engine.Time.TimeScale != left, 30f),
+                $"scene {scene} kept the time scale {left}");
+            Assert.Equal(expected, host.Engine.Time.TimeScale);
+            double before = host.Engine.Time.Now;
+            host.RunFrames(3);
+            Assert.True(host.Engine.Time.Now - before >= 3 * host.FrameTime * expected * 0.999, "the game clock does not run in the new scene");
+        }
+    }
+
     [Fact]
     public void ASwitchAskedForTwiceInAFrameLoadsTheLastOneOnly()
     {
