@@ -23,6 +23,7 @@ public sealed class Engine
     private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly List<EngineSystem> _systems = [];
     private readonly IInputBackend _inputBackend;
+    private readonly TapRouter _taps = new();
     private bool _hookListsDirty;
     private static readonly Predicate<Component> s_isDestroyed = static c => c.IsDestroyed;
 
@@ -157,6 +158,12 @@ public sealed class Engine
     /// <summary>Makes scene <paramref name="buildIndex"/> the scene of the first frame.</summary>
     public void Start(int buildIndex) => Scenes.LoadFirst(buildIndex);
 
+    /// <summary>
+    /// Starts building scene <paramref name="buildIndex"/> on a worker thread for the <see cref="Start"/> that follows
+    /// (the window opens meanwhile). The builders must then leave alone whatever the caller's thread does until Start.
+    /// </summary>
+    public void PrepareStart(int buildIndex) => Scenes.PrepareFirst(buildIndex);
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time (clamped to 0.1 s).</summary>
     public void RunFrame(float realDelta)
     {
@@ -193,7 +200,7 @@ public sealed class Engine
         }
 
         // 5. Taps, then the keyboard and pad focus.
-        TapRouter.Route(this);
+        _taps.Route(this);
         Focus.Step();
 
         // 6. Frame hooks.
@@ -711,9 +718,13 @@ public sealed class Engine
         // Nothing may hold the old scene past this point: the world drops its bodies now rather than at the next
         // step (which a stopped clock may put off for good), and the game lets go of what it kept of the scene.
         Physics.ReleaseDestroyed();
+        _taps.SceneSwitched();
         if (leaving >= 0)
         {
             Scenes.Catalog.RaiseUnloaded(leaving);
+            // A clock slowed or stopped by the scene that went (a lesson, a pause) is not the next scene's: it starts
+            // at full speed, and whatever of it wants another speed sets that from its OnCreate on.
+            Time.TimeScale = 1f;
         }
         // Every object of the new scene is in place before any OnCreate, then OnCreate runs in scene order.
         foreach (SceneObject root in scene.Roots)
