@@ -13,7 +13,7 @@ internal static class Program
         ["level"] = ("the first level headless, a car driving down the course: time and bytes per frame", () => LevelBench.RunHeadless()),
         ["level-longest"] = ("the longest course headless, a car driving down it: time and bytes per frame", () => LevelBench.RunLongestHeadless()),
         ["level-window"] = ("the first level in the real window, a car driving down the course: time and bytes per frame", () => LevelBench.RunWindow()),
-        ["save"] = ("the full save, the file and the three entries, each flushed to the disk: median and 99th percentile", () => SaveBench.Run()),
+        ["save"] = ("the full save, the file and the three entries in one write of the store, each file flushed to the disk: median and 99th percentile", () => SaveBench.Run()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),
         ["replay"] = ("the level's window frame against the same frames replayed on a bare Raylib-cs path", () => ReplayBench.Run()),
         ["startup"] = ("launch to the first drawn frame, the game beside a bare Raylib-cs window", () => StartupBench.Run()),

@@ -8,7 +8,8 @@ namespace Dustline.Bench;
 
 /// <summary>
 /// The full save as the game makes it at every scene change: the file "carSave" of the five roster cars and the
-/// three entries "Lvl", "Canister" and "Parts", each replaced atomically and flushed to the disk. Median and 99th
+/// three entries "Lvl", "Canister" and "Parts" in one write of the preference store, each file replaced atomically and
+/// flushed to the disk. Median and 99th
 /// percentile of many saves, in a data folder under the system's temporary folder.
 /// </summary>
 internal static class SaveBench
@@ -36,7 +37,7 @@ internal static class SaveBench
                 }
             }
             Array.Sort(times);
-            Console.WriteLine($"save: {Saves} full saves (carSave and three entries, each flushed to the disk) in {folder}");
+            Console.WriteLine($"save: {Saves} full saves (carSave and the store's three entries, each file flushed to the disk) in {folder}");
             Console.WriteLine($"  median {times[Saves / 2]:F2} ms, p99 {times[Saves * 99 / 100]:F2} ms, fastest {times[0]:F2} ms, slowest {times[^1]:F2} ms");
         }
         finally

@@ -15,10 +15,21 @@ public sealed class DelayedRoutine
         Steps = steps;
     }
 
-    /// <summary>The component the routine runs on.</summary>
-    public Component Owner { get; }
+    /// <summary>A handle made ahead for the first run of kept steps: ended, and on no list, until that run starts.</summary>
+    internal DelayedRoutine(IEnumerator steps)
+    {
+        Owner = null!;
+        Steps = steps;
+        IsFinished = true;
+    }
 
-    internal IEnumerator Steps { get; }
+    /// <summary>The component the routine runs on.</summary>
+    public Component Owner { get; private set; }
+
+    internal IEnumerator Steps { get; private set; }
+
+    /// <summary>True while the runner's list holds the routine (a routine that has ended stays there until the frame's sweep).</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>Game time at which the next step runs.</summary>
     internal double WakeAt { get; set; }
@@ -34,4 +45,15 @@ public sealed class DelayedRoutine
 
     /// <summary>Ends the routine; its remaining steps never run.</summary>
     public void Stop() => IsFinished = true;
+
+    /// <summary>The handle of a routine that has ended and left the runner's list, made ready for a new run.</summary>
+    internal void Restart(Component owner, IEnumerator steps)
+    {
+        Owner = owner;
+        Steps = steps;
+        WakeAt = 0;
+        WakeFrame = 0;
+        WaitingFor = null;
+        IsFinished = false;
+    }
 }

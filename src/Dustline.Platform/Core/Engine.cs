@@ -19,9 +19,11 @@ public sealed class Engine
     private readonly List<Component> _pauseHooks = [];
     private readonly List<Component> _pendingBegin = [];
     private readonly List<Component> _beginning = [];
-    private readonly List<SceneObject> _destroyQueue = [];
+    // Room from the start: a zombie removed or a piece gone in the middle of a drive adds to no list.
+    private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly List<EngineSystem> _systems = [];
     private readonly IInputBackend _inputBackend;
+    private readonly TapRouter _taps = new();
     private bool _hookListsDirty;
     private static readonly Predicate<Component> s_isDestroyed = static c => c.IsDestroyed;
 
@@ -156,6 +158,12 @@ public sealed class Engine
     /// <summary>Makes scene <paramref name="buildIndex"/> the scene of the first frame.</summary>
     public void Start(int buildIndex) => Scenes.LoadFirst(buildIndex);
 
+    /// <summary>
+    /// Starts building scene <paramref name="buildIndex"/> on a worker thread for the <see cref="Start"/> that follows
+    /// (the window opens meanwhile). The builders must then leave alone whatever the caller's thread does until Start.
+    /// </summary>
+    public void PrepareStart(int buildIndex) => Scenes.PrepareFirst(buildIndex);
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time (clamped to 0.1 s).</summary>
     public void RunFrame(float realDelta)
     {
@@ -192,7 +200,7 @@ public sealed class Engine
         }
 
         // 5. Taps, then the keyboard and pad focus.
-        TapRouter.Route(this);
+        _taps.Route(this);
         Focus.Step();
 
         // 6. Frame hooks.
@@ -500,13 +508,15 @@ public sealed class Engine
 
     private void RegisterSubtree(SceneObject o)
     {
-        foreach (Component c in o.Components)
+        IReadOnlyList<Component> list = o.Components;
+        for (int i = 0; i < list.Count; i++)
         {
-            Register(c);
+            Register(list[i]);
         }
-        foreach (SceneObject child in o.Children)
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            RegisterSubtree(child);
+            RegisterSubtree(children[i]);
         }
     }
 
@@ -607,14 +617,19 @@ public sealed class Engine
         Routines.EndDead();
     }
 
+    // Index loops over the read-only lists: a foreach there would box an enumerator for every object of a
+    // subtree that goes out, as a broken obstacle or a removed zombie does in the middle of a drive.
     private void DeactivateSubtree(SceneObject o)
     {
-        foreach (Component c in o.Components)
+        IReadOnlyList<Component> list = o.Components;
+        for (int i = 0; i < list.Count; i++)
         {
-            Deactivate(c);
+            Deactivate(list[i]);
         }
-        foreach (SceneObject child in o.Children)
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            SceneObject child = children[i];
             if (child.ActiveSelf)
             {
                 DeactivateSubtree(child);
@@ -664,14 +679,17 @@ public sealed class Engine
 
     private static void DestroySubtree(SceneObject o)
     {
-        foreach (Component c in o.Components)
+        IReadOnlyList<Component> list = o.Components;
+        for (int i = 0; i < list.Count; i++)
         {
+            Component c = list[i];
             Deactivate(c);
             c.EngineDestroyed();
         }
-        foreach (SceneObject child in o.Children)
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            DestroySubtree(child);
+            DestroySubtree(children[i]);
         }
         o.MarkDestroyed();
     }
@@ -700,9 +718,13 @@ public sealed class Engine
         // Nothing may hold the old scene past this point: the world drops its bodies now rather than at the next
         // step (which a stopped clock may put off for good), and the game lets go of what it kept of the scene.
         Physics.ReleaseDestroyed();
+        _taps.SceneSwitched();
         if (leaving >= 0)
         {
             Scenes.Catalog.RaiseUnloaded(leaving);
+            // A clock slowed or stopped by the scene that went (a lesson, a pause) is not the next scene's: it starts
+            // at full speed, and whatever of it wants another speed sets that from its OnCreate on.
+            Time.TimeScale = 1f;
         }
         // Every object of the new scene is in place before any OnCreate, then OnCreate runs in scene order.
         foreach (SceneObject root in scene.Roots)

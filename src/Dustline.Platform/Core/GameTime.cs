@@ -34,7 +34,7 @@ public sealed class GameTime
         set => _fixedStep = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "the physics step must be positive");
     }
 
-    /// <summary>The global time scale: 1 is normal speed, 0 stops game time.</summary>
+    /// <summary>The global time scale: 1 is normal speed, 0 stops game time. Every switch from one scene to another sets it back to 1.</summary>
     public float TimeScale
     {
         get => _timeScale;

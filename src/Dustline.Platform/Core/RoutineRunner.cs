@@ -13,23 +13,46 @@ internal sealed class RoutineRunner
     /// </summary>
     private const double WaitTolerance = 1e-6;
 
-    private static readonly Predicate<DelayedRoutine> s_isFinished = static r => r.IsFinished;
-
     public RoutineRunner(Engine engine) => _engine = engine;
 
     public int Count => _routines.Count;
 
     public DelayedRoutine Start(Component owner, IEnumerator steps)
     {
-        var routine = new DelayedRoutine(owner, steps);
+        DelayedRoutine routine = steps is WaitThen kept ? Kept(owner, kept) : new DelayedRoutine(owner, steps);
         if (!owner.RoutinesMayRun)
         {
             routine.Stop();
             return routine;
         }
+        routine.Listed = true;
         _routines.Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// The run of a kept routine: its own steps from the start, under the handle of its last run once that has
+    /// left the list; a twin of it when a run of it has not ended, so the two runs do not share their steps.
+    /// </summary>
+    private static DelayedRoutine Kept(Component owner, WaitThen kept)
+    {
+        if (kept.Busy)
+        {
+            return new DelayedRoutine(owner, kept.Twin());
+        }
+        kept.Reset();
+        DelayedRoutine last = kept.Run;
+        if (last.Listed)
+        {
+            last = new DelayedRoutine(owner, kept);
+        }
+        else
+        {
+            last.Restart(owner, kept);
+        }
+        kept.Run = last;
+        return last;
     }
 
     public void StopAll(Component owner)
@@ -87,7 +110,24 @@ internal sealed class RoutineRunner
             }
             Advance(r);
         }
-        _routines.RemoveAll(s_isFinished);
+        Sweep();
+    }
+
+    /// <summary>Drops the routines that have ended, in order, and marks them as off the list.</summary>
+    private void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            DelayedRoutine r = _routines[i];
+            if (r.IsFinished)
+            {
+                r.Listed = false;
+                continue;
+            }
+            _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private void Advance(DelayedRoutine r)

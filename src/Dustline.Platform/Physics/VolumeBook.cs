@@ -14,7 +14,8 @@ namespace Dustline.Platform.Physics;
 internal sealed class VolumeBook(PhysicsWorld physics)
 {
     private readonly PhysicsWorld _physics = physics;
-    private readonly Dictionary<long, TriggerPair> _inside = [];
+    // Room for a level's worth of colliders inside volumes from the start, so that a drive's entries add to no table.
+    private readonly Dictionary<long, TriggerPair> _inside = new(64);
 
     internal int InsideCount => _inside.Count;
 

@@ -79,7 +79,7 @@ internal sealed unsafe class FontFace : IDisposable
         codepoint is >= 0 and < DirectRange ? _direct[codepoint] >= 0 : _other.ContainsKey(codepoint);
 
     /// <summary>True when a full face would draw some character of <paramref name="text"/> that this one lacks.</summary>
-    public bool Lacks(string text)
+    public bool Lacks(ReadOnlySpan<char> text)
     {
         if (Full)
         {

@@ -39,7 +39,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly List<WorldText> _texts;
     private readonly List<Widget> _widgetList;
     private readonly WorldTextLayout _textLayout = new();
-    private readonly Func<string, float, float> _measureBold;
+    private readonly TextWidth _measureBold;
     private Matrix4x4 _projection;
     private DepthItem[] _sortBuffer = new DepthItem[64];
     private readonly SceneLight _defaultLight = new();
@@ -49,6 +49,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly ShadowFit _shadowFit = new();
     private readonly ShadowCasterSet _shadowCasters = new();
     private bool _shadowsOn;
+    private int _framesWithView;
 
     private Matrix4x4 _view;
     private Matrix4x4 _viewProjection;
@@ -109,7 +110,13 @@ public sealed unsafe class Renderer : IDisposable
         }
         else
         {
-            UpdateShadowMap();
+            // The window's first frame goes out without the sun's shadow map, whose texture and first drawing cost a
+            // software renderer some 40 ms: the game shows sooner and the shadows come with the next frame.
+            if (_framesWithView > 0)
+            {
+                UpdateShadowMap();
+            }
+            _framesWithView++;
             SetUpView(camera, width, height);
             Recorder?.BeginFrame(_view, ViewMath.Perspective(camera.FieldOfView, _aspect, _near, _far),
                 (_light ?? _defaultLight).Horizon ?? SceneLight.HorizonFor(camera.Sky));
@@ -546,7 +553,7 @@ public sealed unsafe class Renderer : IDisposable
             var at = new ScreenRect(p.Rect.Center.X, p.Rect.Center.Y, 0f, 0f);
             Rgba colour = t.Colour.WithAlpha((byte)(t.Colour.A * t.Alpha));
             Rgba outline = t.OutlineColour.WithAlpha((byte)(t.OutlineColour.A * t.Alpha));
-            _text.Draw(t.Text, at, p.LetterPixels, bold: true, TextAlign.Center, colour, wrap: false, outline: outline);
+            _text.Draw(t.Characters, at, p.LetterPixels, bold: true, TextAlign.Center, colour, wrap: false, outline: outline);
         }
     }
 

@@ -16,7 +16,7 @@ internal readonly record struct TextLine(int Start, int Length, float Width);
 /// </summary>
 internal static class TextLayout
 {
-    public static void Break<TWidths>(string text, float maxWidth, in TWidths widths, List<TextLine> lines)
+    public static void Break<TWidths>(ReadOnlySpan<char> text, float maxWidth, in TWidths widths, List<TextLine> lines)
         where TWidths : struct, IGlyphWidths
     {
         lines.Clear();

@@ -54,7 +54,7 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>The face drawn for <paramref name="text"/> at <paramref name="px"/> pixels.</summary>
-    public FontFace Face(bool bold, float px, string text)
+    public FontFace Face(bool bold, float px, ReadOnlySpan<char> text)
     {
         FontFace?[] faces = bold ? _bold : _regular;
         int i = 0;
@@ -76,7 +76,7 @@ internal sealed class TextPainter : IDisposable
         new(bold ? _boldFile : _regularFile, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf", AtlasSizes[size], full);
 
     /// <summary>The width of <paramref name="text"/> on one line (newlines ignored).</summary>
-    public float Measure(string text, float px, bool bold)
+    public float Measure(ReadOnlySpan<char> text, float px, bool bold)
     {
         FontFace face = Face(bold, px, text);
         float scale = px / face.Size;
@@ -96,7 +96,7 @@ internal sealed class TextPainter : IDisposable
     /// With <paramref name="wrap"/> lines longer than the rectangle break at spaces. A shadow (offset dark copy)
     /// or an outline (copies all around) is drawn first when its colour has alpha.
     /// </summary>
-    public void Draw(string text, ScreenRect rect, float px, bool bold, TextAlign align, Rgba colour, bool wrap,
+    public void Draw(ReadOnlySpan<char> text, ScreenRect rect, float px, bool bold, TextAlign align, Rgba colour, bool wrap,
         Rgba shadow = default, Rgba outline = default)
     {
         if (text.Length == 0 || px < 1f || colour.A == 0)
@@ -126,7 +126,7 @@ internal sealed class TextPainter : IDisposable
         DrawLines(text, face, scale, rect, top, step, align, 0f, 0f, colour);
     }
 
-    private void DrawLines(string text, FontFace face, float scale, ScreenRect rect, float top, float step, TextAlign align,
+    private void DrawLines(ReadOnlySpan<char> text, FontFace face, float scale, ScreenRect rect, float top, float step, TextAlign align,
         float dx, float dy, Rgba colour)
     {
         var tint = new Color(colour.R, colour.G, colour.B, colour.A);
@@ -145,7 +145,7 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    private static void DrawRun(string text, int start, int length, FontFace face, float scale, Vector2 pen, Color tint)
+    private static void DrawRun(ReadOnlySpan<char> text, int start, int length, FontFace face, float scale, Vector2 pen, Color tint)
     {
         Texture2D atlas = face.Atlas;
         for (int i = start; i < start + length; i++)

@@ -66,7 +66,7 @@ internal sealed class WidgetPainter
     private void DrawLabel(TextLabel label, ScreenRect r, float scale)
     {
         Rgba shadow = label.Shadow ? new Rgba(0, 0, 0, (byte)(label.Colour.A * 0.6f)) : default;
-        _text.Draw(label.Text, r, label.FontSize * scale, label.Bold, label.Align, label.Colour, wrap: true, shadow: shadow);
+        _text.Draw(label.Characters, r, label.FontSize * scale, label.Bold, label.Align, label.Colour, wrap: true, shadow: shadow);
     }
 
     private static void DrawFill(FillImage fill, ScreenRect r)

@@ -18,11 +18,11 @@ public sealed class WorldTextLayout
     private readonly List<PlacedText> _placed = [];
     private readonly List<int> _apart = [];
 
-    /// <summary>The texts placed by the last <see cref="Place(ViewCamera, IReadOnlyList{WorldText}, int, int, Func{string, float, float})"/>, far ones first.</summary>
+    /// <summary>The texts placed by the last <see cref="Place(ViewCamera, IReadOnlyList{WorldText}, int, int, TextWidth)"/>, far ones first.</summary>
     public IReadOnlyList<PlacedText> Placed => _placed;
 
     /// <summary>Places the texts as seen through <paramref name="camera"/>; <paramref name="measure"/> gives a text's width at a letter height.</summary>
-    public IReadOnlyList<PlacedText> Place(ViewCamera camera, IReadOnlyList<WorldText> texts, int width, int height, Func<string, float, float> measure)
+    public IReadOnlyList<PlacedText> Place(ViewCamera camera, IReadOnlyList<WorldText> texts, int width, int height, TextWidth measure)
     {
         Matrix4x4 viewProjection = ViewMath.ViewProjection(camera, width, height);
         float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad);
@@ -31,13 +31,13 @@ public sealed class WorldTextLayout
     }
 
     internal void Place(Matrix4x4 viewProjection, float tanHalf, float near, IReadOnlyList<WorldText> texts, int width, int height,
-        Func<string, float, float> measure)
+        TextWidth measure)
     {
         _placed.Clear();
         for (int i = 0; i < texts.Count; i++)
         {
             WorldText t = texts[i];
-            if (t.Text.Length == 0 || t.Colour.A == 0 || t.Alpha <= 0f)
+            if (t.Characters.Length == 0 || t.Colour.A == 0 || t.Alpha <= 0f)
             {
                 continue;
             }
@@ -54,7 +54,7 @@ public sealed class WorldTextLayout
                 continue;
             }
             px = MathF.Min(px, height * 0.6f);
-            float w = measure(t.Text, px);
+            float w = measure(t.Characters, px);
             var rect = new ScreenRect(s.X - w * 0.5f, height - s.Y - px * 0.5f, w, px);
             // Far ones first, so near ones are drawn over them.
             int at = _placed.Count;

@@ -86,6 +86,24 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value)
     {
         _values[key] = value;
+        Write();
+    }
+
+    /// <summary>
+    /// Stores every pair of <paramref name="values"/> and writes the store to disk once, in one atomic replace: the
+    /// file holds all of them or none. A failed write is handled as in <see cref="SetInt"/>.
+    /// </summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach ((string key, int value) in values)
+        {
+            _values[key] = value;
+        }
+        Write();
+    }
+
+    private void Write()
+    {
         try
         {
             _folder.WriteAllText(FileName, JsonSerializer.Serialize(_values, s_options));

@@ -5,17 +5,39 @@ namespace Dustline.Platform.Ui;
 /// <summary>A line (or lines) of text on the screen.</summary>
 public sealed class TextLabel : Widget
 {
-    private string _text = "";
+    private string? _text = "";
+    private readonly NumberText _number = new();
 
-    /// <summary>The text shown.</summary>
+    /// <summary>The text shown (a number set by <see cref="SetNumber"/> is made a string only when this is read).</summary>
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get => _text ??= _number.ToString();
+        set
+        {
+            _text = value ?? "";
+            _number.Clear();
+        }
     }
+
+    /// <summary>The characters shown, read without making a string.</summary>
+    public ReadOnlySpan<char> Characters => _text ?? _number.Characters;
 
     /// <summary>Sets the text shown.</summary>
     public void SetText(string text) => Text = text;
+
+    /// <summary>
+    /// Shows a whole number, written into characters the label keeps: a label that follows a changing number makes
+    /// no new string.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        if (_number.Shows(value))
+        {
+            return;
+        }
+        _number.Write(value);
+        _text = null;
+    }
 
     /// <summary>Font size in reference pixels.</summary>
     public float FontSize { get; set; } = 28f;

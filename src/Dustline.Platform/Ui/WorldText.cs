@@ -6,17 +6,39 @@ namespace Dustline.Platform.Ui;
 public sealed class WorldText : Component
 {
     private static long s_shown;
-    private string _text = "";
+    private string? _text = "";
+    private readonly NumberText _number = new();
 
-    /// <summary>The text shown; setting it, even to the same text, counts as showing it anew.</summary>
+    /// <summary>
+    /// The text shown; setting it, even to the same text, counts as showing it anew. A number set by
+    /// <see cref="SetNumber"/> is made a string only when this is read.
+    /// </summary>
     public string Text
     {
-        get => _text;
+        get => _text ??= _number.ToString();
         set
         {
             _text = value ?? "";
+            _number.Clear();
             ShownOrder = ++s_shown;
         }
+    }
+
+    /// <summary>The characters shown, read without making a string.</summary>
+    public ReadOnlySpan<char> Characters => _text ?? _number.Characters;
+
+    /// <summary>
+    /// Shows a whole number, written into characters the text keeps, so a floating number makes no new string; like
+    /// setting <see cref="Text"/>, it counts as showing it anew.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        if (!_number.Shows(value))
+        {
+            _number.Write(value);
+            _text = null;
+        }
+        ShownOrder = ++s_shown;
     }
 
     /// <summary>

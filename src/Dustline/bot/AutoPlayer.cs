@@ -158,8 +158,8 @@ public sealed class AutoPlayer : IInputBackend
         if (!m_outcomeSeen)
         {
             m_outcomeSeen = true;
-            int parts = ScreenScan.LeadingNumber(m_scan.LabelIn(panel, "Parts")?.Text ?? "") ?? 0;
-            int canisters = won != null ? ScreenScan.LeadingNumber(m_scan.LabelIn(panel, "Canisters")?.Text ?? "") ?? 0 : 0;
+            int parts = ScreenScan.NumberOf(m_scan.LabelIn(panel, "Parts")) ?? 0;
+            int canisters = won != null ? ScreenScan.NumberOf(m_scan.LabelIn(panel, "Canisters")) ?? 0 : 0;
             Journal.Note(new BotRun(Journal.Level, won != null, parts, canisters, m_level.GateLeft));
         }
         if (Done)

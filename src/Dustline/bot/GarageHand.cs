@@ -58,7 +58,7 @@ internal sealed class GarageHand
         SceneObject panel = ScreenScan.RootOf(m_buy[0].SceneObject);
         string name = scan.LabelIn(panel, "Car name")?.Text ?? "";
         CarOffer? offer = Find(name);
-        int balance = ScreenScan.LeadingNumber(scan.LabelIn(panel, "Balance")?.Text ?? "") ?? 0;
+        int balance = ScreenScan.NumberOf(scan.LabelIn(panel, "Balance")) ?? 0;
         // The upper row is speed and control, the lower armour and damage.
         int h = state.ScreenHeight, w = state.ScreenWidth;
         bool firstIsSpeed = m_buy[0].ScreenRect(w, h).Y <= m_buy[1].ScreenRect(w, h).Y;
@@ -105,7 +105,7 @@ internal sealed class GarageHand
     private static int? PriceBeside(ScreenScan scan, PushButton buy)
     {
         SceneObject? row = buy.SceneObject.Parent;
-        return row == null ? null : ScreenScan.LeadingNumber(scan.LabelIn(row, "Price")?.Text ?? "");
+        return row == null ? null : ScreenScan.NumberOf(scan.LabelIn(row, "Price"));
     }
 
     private void ChooseScreen(AutoPlayer bot, ScreenScan scan, InputState state)
@@ -130,8 +130,8 @@ internal sealed class GarageHand
                 continue;
             }
             CarOffer offer = Find(name) ?? Add(name);
-            offer.Mass = ScreenScan.LeadingNumber(scan.LabelIn(card, "MASS value")?.Text ?? "") ?? offer.Mass;
-            offer.TopSpeed = ScreenScan.LeadingNumber(scan.LabelIn(card, "SPEED value")?.Text ?? "") ?? offer.TopSpeed;
+            offer.Mass = ScreenScan.NumberOf(scan.LabelIn(card, "MASS value")) ?? offer.Mass;
+            offer.TopSpeed = ScreenScan.NumberOf(scan.LabelIn(card, "SPEED value")) ?? offer.TopSpeed;
             bot.NoteStrength(name, offer.Strength);
             if (!offer.Surveyed && unseen == null)
             {
@@ -144,7 +144,7 @@ internal sealed class GarageHand
             bot.Press(unseenUpgrade, state, $"looked at the {unseen!.Name}'s prices");
             return;
         }
-        int balance = ScreenScan.LeadingNumber(scan.LabelNamed("Balance")?.Text ?? "") ?? 0;
+        int balance = ScreenScan.NumberOf(scan.LabelNamed("Balance")) ?? 0;
         if (!m_doneBuying && Next(balance) is { } next)
         {
             PushButton? open = CardButton(scan, next.Car.Name, "UPGRADE");
@@ -162,7 +162,7 @@ internal sealed class GarageHand
     private void Choose(AutoPlayer bot, ScreenScan scan, InputState state)
     {
         TextLabel? count = scan.LabelNamed("Count");
-        int? needed = count == null ? null : ScreenScan.NumberAfterSlash(count.Text);
+        int? needed = count == null ? null : ScreenScan.NumberAfterSlash(count.Characters);
         if (needed is not int n)
         {
             return;

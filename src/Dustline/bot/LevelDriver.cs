@@ -86,7 +86,7 @@ internal sealed class LevelDriver
         }
         m_frame++;
         GatherCars();
-        if (ScreenScan.LeadingNumber(scan.LabelNamed("Gate hit points")?.Text ?? "") is int gate)
+        if (ScreenScan.NumberOf(scan.LabelNamed("Gate hit points")) is int gate)
         {
             GateLeft = gate;
         }
@@ -242,7 +242,7 @@ internal sealed class LevelDriver
         Vector3 p = car.Position / m_scale;
         Vector3 f = car.Forward;
         float heading = MathF.Atan2(f.X, f.Z) * Angles.Rad2Deg;
-        float strength = ScreenScan.LeadingNumber(scan.LabelNamed("Strength")?.Text ?? "") ?? 0;
+        float strength = ScreenScan.NumberOf(scan.LabelNamed("Strength")) ?? 0;
         int lanes = Math.Min(m_score.Length, (int)(2f * m_bound / LaneStep) + 1);
         for (int i = 0; i < lanes; i++)
         {

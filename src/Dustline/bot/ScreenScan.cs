@@ -81,7 +81,7 @@ internal sealed class ScreenScan
     {
         for (int i = 0; i < Labels.Count; i++)
         {
-            if (Labels[i].Text == text)
+            if (Labels[i].Characters.SequenceEqual(text))
             {
                 return Labels[i];
             }
@@ -94,7 +94,7 @@ internal sealed class ScreenScan
     {
         for (int i = 0; i < Labels.Count; i++)
         {
-            if (Labels[i].Text.StartsWith(prefix, StringComparison.Ordinal))
+            if (Labels[i].Characters.StartsWith(prefix, StringComparison.Ordinal))
             {
                 return Labels[i];
             }
@@ -180,9 +180,12 @@ internal sealed class ScreenScan
     }
 
     /// <summary>The whole number after the last "/" of a shown text ("2/3" gives 3).</summary>
-    public static int? NumberAfterSlash(string text)
+    public static int? NumberAfterSlash(ReadOnlySpan<char> text)
     {
         int slash = text.LastIndexOf('/');
-        return slash < 0 ? null : LeadingNumber(text.AsSpan(slash + 1));
+        return slash < 0 ? null : LeadingNumber(text[(slash + 1)..]);
     }
+
+    /// <summary>The whole number at the start of a shown label's text, read without making a string; null for no label.</summary>
+    public static int? NumberOf(TextLabel? label) => label == null ? null : LeadingNumber(label.Characters);
 }

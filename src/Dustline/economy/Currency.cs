@@ -24,29 +24,32 @@ public sealed class Currency : Component
     // The fuel gauge reads the new balance inside the event, before it is stored.
     public static void AddCanister(int value)
     {
-        Canister = Canister + value;
+        Canister = Saturated((long)Canister + value);
         ActionSystem.AddCanister();
         SaveCanister();
     }
 
     public static void SpendCanister(int value)
     {
-        Canister = Canister - value;
+        Canister = Saturated((long)Canister - value);
         ActionSystem.AddCanister();
         SaveCanister();
     }
 
     public static void AddParts(int value)
     {
-        Parts = Parts + value;
+        Parts = Saturated((long)Parts + value);
         SaveParts();
     }
 
     public static void SpendParts(int value)
     {
-        Parts = Parts - value;
+        Parts = Saturated((long)Parts - value);
         SaveParts();
     }
+
+    // A hand-edited balance at the edge of the range stays there instead of wrapping to the other sign.
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     public static void SaveCanister() => Game.Preferences.SetInt(CanisterKey, Canister);
 

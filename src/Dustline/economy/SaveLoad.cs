@@ -91,7 +91,7 @@ public sealed class SaveLoad : Component
     }
 
     /// <summary>
-    /// The full save: the file, then "Lvl", "Canister" and "Parts". A write that fails is logged with the file and
+    /// The full save: the file, then "Lvl", "Canister" and "Parts" in one write of the preference store. A write that fails is logged with the file and
     /// the reason and leaves the old file whole; the rest of the save and the game go on, and the next save tries again.
     /// </summary>
     public void Save()
@@ -114,16 +114,11 @@ public sealed class SaveLoad : Component
         {
             NotSaved(FileHandler.GetPath(SAVE_PATH_CAR), e);
         }
-        try
-        {
-            Game.Preferences.SetInt(SceneControll.LvlKey, SceneControll.currentLvl);
-            Currency.SaveCanister();
-            Currency.SaveParts();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            NotSaved(Path.Combine(Game.Files.Path, PreferenceStore.FileName), e);
-        }
+        // The three entries in one write of the store; a write that fails is logged and told by the store itself.
+        Game.Preferences.SetInts(
+            (SceneControll.LvlKey, SceneControll.currentLvl),
+            (Currency.CanisterKey, Currency.Canister),
+            (Currency.PartsKey, Currency.Parts));
     }
 
     private static void NotSaved(string path, Exception e)

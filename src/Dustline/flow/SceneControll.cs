@@ -27,6 +27,12 @@ public sealed class SceneControll : Component
     /// <summary>Where the roster cars wait, upright and held still, while no level uses them.</summary>
     public static readonly Vector3 ParkingPlace = new(0f, -100f, 0f);
 
+    /// <summary>
+    /// The highest level index the game keeps. No player wins this many levels; a larger stored index (a hand-edited
+    /// preference file) is taken as this one, and winning here stays here, so the index never wraps negative.
+    /// </summary>
+    public const int MaxLvl = 1_000_000;
+
     public static SceneControll? instance;
     public static int currentLvl;
 
@@ -39,6 +45,11 @@ public sealed class SceneControll : Component
             // Only a hand-edited preference file gets here; the game never counts below the first level.
             Game.Log.Write($"progress: the stored level {currentLvl} is below the first; playing from level 0");
             currentLvl = 0;
+        }
+        else if (currentLvl > MaxLvl)
+        {
+            Game.Log.Write($"progress: the stored level {currentLvl} is beyond the last kept; playing from level {MaxLvl}");
+            currentLvl = MaxLvl;
         }
         Game.Log.Write("lvl =" + currentLvl.ToString(CultureInfo.InvariantCulture));
     }
@@ -96,7 +107,10 @@ public sealed class SceneControll : Component
     /// <summary>A level was won: the next start plays the next level, and that is saved at once.</summary>
     public void ChangeScene()
     {
-        currentLvl = currentLvl + 1;
+        if (currentLvl < MaxLvl)
+        {
+            currentLvl = currentLvl + 1;
+        }
         SingleInstance.Live(SaveLoad.instance)?.Save();
     }
 

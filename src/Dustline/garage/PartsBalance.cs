@@ -1,5 +1,4 @@
 using Dustline.Economy;
-using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Ui;
 
@@ -21,6 +20,6 @@ public sealed class PartsBalance : Component
         }
         m_shown = Currency.Parts;
         m_written = true;
-        label.Text = ShownNumber.Of(m_shown);
+        label.SetNumber(m_shown);
     }
 }

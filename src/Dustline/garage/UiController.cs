@@ -21,6 +21,10 @@ public sealed class UiController : Component
     public TextLabel? carsReady;
     public TextLabel? currentLvl;
 
+    // The badge holds this many characters at the caption's own size; a longer caption is written smaller to fit.
+    private const int FullSizeCaption = 8;
+    private float m_captionSize;
+
     public override void OnBegin()
     {
         DisplayCarsReady();
@@ -42,9 +46,19 @@ public sealed class UiController : Component
 
     public void DisplayCurrentLvl()
     {
+        if (currentLvl == null)
+        {
+            return;
+        }
         // Shown counted from 1; a long value keeps the caption right at the very top of the range.
         long shown = (long)SceneControll.currentLvl + 1;
-        currentLvl?.SetText("LVL " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string caption = "LVL " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (m_captionSize <= 0f)
+        {
+            m_captionSize = currentLvl.FontSize;
+        }
+        currentLvl.FontSize = caption.Length <= FullSizeCaption ? m_captionSize : m_captionSize * FullSizeCaption / caption.Length;
+        currentLvl.SetText(caption);
     }
 
     public void AddCar(int index)

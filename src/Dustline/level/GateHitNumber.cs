@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dustline.Platform.Core;
 using Dustline.Platform.Effects;
 using Dustline.Platform.Ui;
@@ -33,7 +32,7 @@ public sealed class GateHitNumber : Component
         m_hp = hp;
         if (value != null)
         {
-            value.Text = "-" + knocked.ToString(CultureInfo.InvariantCulture);
+            value.SetNumber(-knocked);
         }
         animator?.SetTrigger("StartText");
     }

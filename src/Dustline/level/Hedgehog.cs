@@ -59,6 +59,11 @@ public sealed class Hedgehog : Component
     private readonly int BigRockDamage = 0;
     private readonly int ZombieDamage = 0;
 
+    private readonly WaitThen m_delayDestroy;
+
+    // The barrel's removal is made once with the obstacle, so a blast makes no new routine.
+    public Hedgehog() => m_delayDestroy = new WaitThen(s_destroyDelay, Remove);
+
     public override void OnContactBegin(SceneObject other)
     {
         Car? car = other.GetComponent<Car>();
@@ -132,8 +137,8 @@ public sealed class Hedgehog : Component
     {
         if (this.value != null)
         {
-            // The numbers a hit shows are made once and kept: a hit makes no new string.
-            this.value.Text = ShownNumber.Of(value);
+            // The number is written into the text's own characters: a hit makes no new string.
+            this.value.SetNumber(value);
             this.value.SceneObject.EulerAngles = s_textRotation;
         }
         // A missing animator is a fault of the scene; the hit itself still counts.
@@ -141,11 +146,9 @@ public sealed class Hedgehog : Component
     }
 
     /// <summary>The barrel's removal, a while after it went off.</summary>
-    public IEnumerator DelayDestroy()
-    {
-        yield return s_destroyDelay;
-        SceneObject.SetActive(false);
-    }
+    public IEnumerator DelayDestroy() => m_delayDestroy;
+
+    private void Remove() => SceneObject.SetActive(false);
 
     /// <summary>
     /// Little rock, tree and fence: break through, or chip. A chip lowers the points before it is paid, so whoever

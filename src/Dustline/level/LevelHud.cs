@@ -56,7 +56,7 @@ public sealed class LevelHud : Component
         if (gateLeft != m_gateHp)
         {
             Show(gateHp, gateLeft, ref m_gateHp);
-            gateVersus?.SetText(ShownNumber.Of(gateLeft));
+            gateVersus?.SetNumber(gateLeft);
         }
         Car? car = FollowCamera.m_followTarget;
         // A wrecked or stopped car has no strength left to weigh against the gate.
@@ -77,7 +77,7 @@ public sealed class LevelHud : Component
         if (car != m_car)
         {
             m_car = car;
-            carName?.SetText(car.CarName.ToUpperInvariant());
+            carName?.SetText(car.UpperName);
             m_speed = m_armour = m_strength = int.MinValue;
         }
         Show(speed, Math.Max(0, ShownNumber.Truncated(car.currentSpeed)), ref m_speed);
@@ -108,7 +108,7 @@ public sealed class LevelHud : Component
             return;
         }
         shown = value;
-        label?.SetText(ShownNumber.Of(value));
+        label?.SetNumber(value);
     }
 
     private void UpdateHint()

@@ -16,6 +16,10 @@ public sealed class ZombieVisual : Component
     public NavaMeshAge? navaMeshAge;
     private AnimationTriggers? m_animator;
     private NavAgent? m_agent;
+    private readonly WaitThen m_deathDelay;
+
+    // The removal is made once with the zombie, so a death makes no new routine.
+    public ZombieVisual() => m_deathDelay = new WaitThen(s_removeDelay, Remove);
 
     public override void OnCreate()
     {
@@ -47,9 +51,8 @@ public sealed class ZombieVisual : Component
         StartRoutine(DeathDelay());
     }
 
-    public IEnumerator DeathDelay()
-    {
-        yield return s_removeDelay;
-        navaMeshAge?.SceneObject.Destroy();
-    }
+    /// <summary>The removal 2 s after the death: the zombie's own kept routine.</summary>
+    public IEnumerator DeathDelay() => m_deathDelay;
+
+    private void Remove() => navaMeshAge?.SceneObject.Destroy();
 }

@@ -104,11 +104,42 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains("12", File.ReadAllText(Path.Combine(_dir, PreferenceStore.FileName)));
     }
 
-    public static TheoryData<string> WriteFaults => new() { "folder in its place", "full disk", "read-only disk" };
+    [Fact]
+    public void ValuesSetTogetherAreOneReplaceOfTheFile()
+    {
+        using var log = new Log(null, false);
+        PreferenceStore store = Open(log);
+        store.SetInt("Parts", 1);
+        store.SetInt("Other", 7);
+        var writes = new List<string>();
+        using (DiskFaults.Inject(_dir, (op, path) =>
+        {
+            writes.Add(op + " " + Path.GetFileName(path));
+            return null;
+        }))
+        {
+            store.SetInts(("Lvl", 4), ("Canister", 9), ("Parts", 120));
+        }
+
+        Assert.Equal(["write prefs.json", "rename prefs.json"], writes);
+        PreferenceStore again = Open(log);
+        Assert.Equal((4, 9, 120, 7), (again.GetInt("Lvl"), again.GetInt("Canister"), again.GetInt("Parts"), again.GetInt("Other")));
+        Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string, bool> WriteFaults => new()
+    {
+        // the fault, the two values set together (else one by one)
+        { "folder in its place", false },
+        { "full disk", false },
+        { "read-only disk", false },
+        { "folder in its place", true },
+        { "full disk", true },
+    };
 
     [Theory]
     [MemberData(nameof(WriteFaults))]
-    public void AFailedWriteIsLoggedOnceToldToThePlayerAndWrittenWithTheNextSet(string fault)
+    public void AFailedWriteIsLoggedOnceToldToThePlayerAndWrittenWithTheNextSet(string fault, bool together)
     {
         using var log = new Log(null, false);
         double now = 0;
@@ -126,10 +157,17 @@ public sealed class PreferenceStoreTests : IDisposable
             Directory.CreateDirectory(file);
         }
 
-        store.SetInt("Parts", 50);
-        store.SetInt("Canister", 2);
+        if (together)
+        {
+            store.SetInts(("Parts", 50), ("Canister", 2));
+        }
+        else
+        {
+            store.SetInt("Parts", 50);
+            store.SetInt("Canister", 2);
+        }
 
-        Assert.Equal(50, store.GetInt("Parts"));
+        Assert.Equal((50, 2), (store.GetInt("Parts"), store.GetInt("Canister")));
         Assert.True(store.HasUnsavedChanges);
         Assert.StartsWith("preferences: prefs.json could not be written", Assert.Single(log.Lines));
         Assert.True(notices.IsShown(PreferenceStore.SaveFailedNotice));

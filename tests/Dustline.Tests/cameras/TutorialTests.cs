@@ -53,16 +53,23 @@ public sealed class TutorialTests : GameTest
         Assert.Equal(1f, rig.Host.Engine.Time.TimeScale);
     }
 
-    [Fact]
-    public void ALoadOfTheSceneGivesTheLessonAgain()
+    [Theory]
+    [InlineData(true)]
+    // Left with the second panel up: the slowed clock stays behind with the scene it slowed.
+    [InlineData(false)]
+    public void ALoadOfTheSceneGivesTheLessonAgainAtFullSpeed(bool closed)
     {
         using var rig = new RigScene(new RigScene.Options { WithTutorial = true });
         Assert.True(rig.RunUntilHandOver());
         rig.Press(rig.LeftCar);
-        rig.Tutorial!.StartThirdStep();
+        if (closed)
+        {
+            rig.Tutorial!.StartThirdStep();
+        }
 
         rig.Host.Engine.Scenes.Load(3);
         Assert.True(rig.Host.RunUntil(() => rig.Host.Engine.Scenes.ActiveSceneIndex == 3, 1f));
+        Assert.Equal(1f, rig.Host.Engine.Time.TimeScale);
         Assert.False(rig.Tutorial!.panel_1!.ActiveSelf);
         Assert.True(rig.RunUntilHandOver());
         Assert.True(rig.Tutorial.panel_1!.ActiveSelf);

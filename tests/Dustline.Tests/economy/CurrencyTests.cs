@@ -58,7 +58,11 @@ public sealed class CurrencyTests : GameTest
         { "add", 25, 8, 33 },
         { "spend", 0, 1, -1 },
         { "spend", 5, -2, 7 },
-        { "add", int.MaxValue, 1, int.MinValue },
+        // At the edges of the range a change saturates instead of wrapping to the other sign.
+        { "add", int.MaxValue, 1, int.MaxValue },
+        { "add", int.MaxValue - 2, 8, int.MaxValue },
+        { "spend", int.MinValue, 1, int.MinValue },
+        { "spend", int.MinValue + 1, -3, int.MinValue + 4 },
     };
 
     [Theory]
@@ -68,7 +72,7 @@ public sealed class CurrencyTests : GameTest
         using HeadlessHost host = Host();
         Currency.Canister = before;
         var seen = new List<(int Balance, bool Stored)>();
-        ActionSystem.OnAddCanister += () => seen.Add((Currency.Canister, host.Preferences.GetInt("Canister", before) == after));
+        ActionSystem.OnAddCanister += () => seen.Add((Currency.Canister, host.Preferences.HasKey("Canister")));
 
         if (operation == "add")
         {
@@ -86,12 +90,17 @@ public sealed class CurrencyTests : GameTest
     }
 
     [Theory]
-    [InlineData("add", 15, 9000015)]
-    [InlineData("spend", 15, 8999985)]
-    [InlineData("spend", 9000001, -1)]
-    public void APartsChangeIsStoredAtOnceAndRaisesNoEvent(string operation, int value, int after)
+    [InlineData("add", 9000000, 15, 9000015)]
+    [InlineData("spend", 9000000, 15, 8999985)]
+    [InlineData("spend", 9000000, 9000001, -1)]
+    // A level's award on a hand-edited balance near the top, or a spend near the bottom, saturates.
+    [InlineData("add", int.MaxValue - 100, 5000, int.MaxValue)]
+    [InlineData("spend", int.MinValue + 10, 200000, int.MinValue)]
+    [InlineData("add", int.MinValue, -1, int.MinValue)]
+    public void APartsChangeIsStoredAtOnceAndRaisesNoEvent(string operation, int before, int value, int after)
     {
         using HeadlessHost host = Host();
+        Currency.Parts = before;
         int raised = 0;
         ActionSystem.OnAddCanister += () => raised++;
 

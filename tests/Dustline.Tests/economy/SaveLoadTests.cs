@@ -143,11 +143,22 @@ public sealed class SaveLoadTests : GameTest
         Currency.Canister = 7;
         Currency.Parts = 300;
 
-        SaveLoad.instance!.Save();
-        File.Delete(rig.SavePath);
-        SaveLoad.instance!.Save();
+        int prefsWrites = 0;
+        string prefs = rig.Host.Files.FullPath(PreferenceStore.FileName);
+        using (DiskFaults.Inject(rig.Host.Files.Path, (op, path) =>
+        {
+            prefsWrites += op == "write" && path == prefs ? 1 : 0;
+            return null;
+        }))
+        {
+            SaveLoad.instance!.Save();
+            File.Delete(rig.SavePath);
+            SaveLoad.instance!.Save();
+        }
 
         Assert.Equal(2, rig.Saves);
+        // The three entries go to the store in one replace of its file per save.
+        Assert.Equal(2, prefsWrites);
         Assert.True(File.Exists(rig.SavePath));
         // A new engine reads the store from disk: the entries were written, not only kept in memory.
         var reread = new PreferenceStore(rig.Host.Files, new Log(null, false));
@@ -289,6 +300,35 @@ public sealed class SaveLoadTests : GameTest
         Car car = rig.Roster.allCars[0];
         Assert.Equal((wantSpeed, wantArmor), (car.currentSpeedAndControllGrade, car.currentArmorAndHpGrade));
         Assert.Equal(logged ? 1 : 0, rig.Host.Log.Lines.Count(l => l.StartsWith("carSave: car 7 has the grades", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AFailedWriteOfTheEntriesIsLoggedOnceToldAndWrittenWholeAtTheNextSave()
+    {
+        using var rig = new FlowRig([1]);
+        SaveLoad.instance!.Save();
+        string prefs = rig.Host.Files.FullPath(PreferenceStore.FileName);
+        string before = File.ReadAllText(prefs);
+        int saves = rig.Saves;
+        IDisposable full = DiskFaults.Inject(rig.Host.Files.Path,
+            (op, path) => op == "write" && path == prefs ? new IOException("No space left on device", 28) : null);
+        (SceneControll.currentLvl, Currency.Canister, Currency.Parts) = (5, 11, 4321);
+
+        SaveLoad.instance.Save();
+        SaveLoad.instance.Save();
+
+        Assert.Single(rig.Host.Log.Lines, l => l.StartsWith("preferences: prefs.json could not be written", StringComparison.Ordinal));
+        Assert.True(rig.Host.Context.Notices.IsShown(PreferenceStore.SaveFailedNotice));
+        Assert.Equal(before, File.ReadAllText(prefs));
+        Assert.Empty(Directory.GetFiles(rig.Host.Files.Path, "prefs.json.tmp-*"));
+        // The save file itself was written: only the store's write failed.
+        Assert.Equal(saves + 2, rig.Saves);
+
+        full.Dispose();
+        SaveLoad.instance.Save();
+        var reread = new PreferenceStore(rig.Host.Files, new Log(null, false));
+        Assert.Equal((5, 11, 4321), (reread.GetInt("Lvl"), reread.GetInt("Canister"), reread.GetInt("Parts")));
+        Assert.Equal("preferences: prefs.json is written again", rig.Host.Log.Lines[^1]);
     }
 
     [Fact]

@@ -10,18 +10,22 @@ namespace Dustline.Tests.Flow;
 /// <summary>The level index and the moves between the map, the garage and a level.</summary>
 public sealed class SceneControllTests : GameTest
 {
-    public static TheoryData<int?, int, string> StoredLevels => new()
+    public static TheoryData<int?, int, string, string?> StoredLevels => new()
     {
-        // stored "Lvl" → currentLvl, log line
-        { null, 0, "lvl =0" },
-        { 2, 2, "lvl =2" },
-        { 117, 117, "lvl =117" },
-        { -3, 0, "lvl =0" },
+        // stored "Lvl" → currentLvl, log line, the one line that says a stored value was not taken as it stands
+        { null, 0, "lvl =0", null },
+        { 2, 2, "lvl =2", null },
+        { 117, 117, "lvl =117", null },
+        { SceneControll.MaxLvl, SceneControll.MaxLvl, "lvl =1000000", null },
+        { -3, 0, "lvl =0", "progress: the stored level -3 is below the first; playing from level 0" },
+        { int.MinValue, 0, "lvl =0", "progress: the stored level -2147483648 is below the first; playing from level 0" },
+        { SceneControll.MaxLvl + 1, SceneControll.MaxLvl, "lvl =1000000", "progress: the stored level 1000001 is beyond the last kept; playing from level 1000000" },
+        { int.MaxValue, SceneControll.MaxLvl, "lvl =1000000", "progress: the stored level 2147483647 is beyond the last kept; playing from level 1000000" },
     };
 
     [Theory]
     [MemberData(nameof(StoredLevels))]
-    public void TheLevelIndexIsTheStoredOneOrZeroAndIsLoggedAtCreation(int? stored, int level, string line)
+    public void TheLevelIndexIsTheStoredOneWithinItsBoundsAndIsLoggedAtCreation(int? stored, int level, string line, string? taken)
     {
         using var rig = new FlowRig(beforeStart: h =>
         {
@@ -33,6 +37,11 @@ public sealed class SceneControllTests : GameTest
 
         Assert.Equal(level, SceneControll.currentLvl);
         Assert.Equal(1, rig.Host.Log.Count(line));
+        Assert.Equal(taken == null ? 0 : 1, rig.Host.Log.Lines.Count(l => l.StartsWith("progress: the stored level", StringComparison.Ordinal)));
+        if (taken != null)
+        {
+            Assert.Equal(1, rig.Host.Log.Count(taken));
+        }
         Assert.Same(SceneControll.instance, rig.Host.Engine.FindComponent<SceneControll>());
     }
 
@@ -152,11 +161,14 @@ public sealed class SceneControllTests : GameTest
     }
 
     [Theory]
-    [InlineData("won", 3)]
-    [InlineData("lost", 2)]
-    public void AWinAdvancesAndStoresTheLevelAfterThePayoutAndALossLeavesIt(string outcome, int stored)
+    [InlineData("won", 2, 3)]
+    [InlineData("lost", 2, 2)]
+    // The last kept index is never passed, so it cannot wrap to a negative one.
+    [InlineData("won", SceneControll.MaxLvl - 1, SceneControll.MaxLvl)]
+    [InlineData("won", SceneControll.MaxLvl, SceneControll.MaxLvl)]
+    public void AWinAdvancesAndStoresTheLevelAfterThePayoutAndALossLeavesIt(string outcome, int from, int stored)
     {
-        using var rig = new FlowRig(beforeStart: h => h.Preferences.SetInt("Lvl", 2));
+        using var rig = new FlowRig(beforeStart: h => h.Preferences.SetInt("Lvl", from));
         SceneControll.instance!.StartCurrentScene();
         rig.Host.RunFrames(2);
         int levelAtPayout = -1;
@@ -174,7 +186,7 @@ public sealed class SceneControllTests : GameTest
 
         Assert.Equal(stored, SceneControll.currentLvl);
         Assert.Equal(stored, rig.Host.Preferences.GetInt("Lvl"));
-        Assert.Equal(outcome == "won" ? 2 : -1, levelAtPayout);
+        Assert.Equal(outcome == "won" ? from : -1, levelAtPayout);
         // The run's handlers, the flow's among them, are gone: a late finish changes nothing.
         ActionSystem.CarFinished();
         Assert.Equal(stored, SceneControll.currentLvl);

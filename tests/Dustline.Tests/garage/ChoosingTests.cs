@@ -109,6 +109,8 @@ public sealed class ChoosingTests : GameTest
         {
             garage.Host.ClickAt(Canvas.ToPointer(new System.Numerics.Vector2(x, y), 720));
             Assert.Empty(garage.Chosen);
+            // A press of its own, not the second half of a double click on REMOVE (which goes nowhere).
+            garage.Host.RunSeconds(0.5f);
             garage.Tap(garage.Add(0));
             Assert.Equal([GarageRig.Roster.allCars[0].ID], garage.Chosen);
         }

@@ -20,7 +20,13 @@ public sealed class GarageFlowTests : GameTest
         { 0, "LVL 1" },
         { 2, "LVL 3" },
         { 11, "LVL 12" },
+        { 99998, "LVL 99999" },
+        // A hand-edited index is taken as the last kept one.
+        { int.MaxValue, "LVL 1000001" },
     };
+
+    // The badge's font advances about this much per character, digits and capitals alike (a little less for the space).
+    private const float CharacterWidth = 0.55f;
 
     [Theory]
     [MemberData(nameof(Captions))]
@@ -38,7 +44,10 @@ public sealed class GarageFlowTests : GameTest
                 }
             }
             using var garage = new GarageRig(dataDir: data);
-            Assert.Equal(caption, Counter(garage).currentLvl!.Text);
+            TextLabel label = Counter(garage).currentLvl!;
+            Assert.Equal(caption, label.Text);
+            // On one line inside its badge, however long the number.
+            Assert.InRange(label.Text.Length * label.FontSize * CharacterWidth, 0f, label.Size.X);
             // The level the garage counts its cars for is the one the caption names.
             Assert.Equal(LvLPointsPlaces(), garage.Controller.maxCars);
         }

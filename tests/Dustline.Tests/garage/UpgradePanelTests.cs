@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dustline.Cars;
 using Dustline.Economy;
 using Dustline.Events;
@@ -244,6 +245,33 @@ public sealed class UpgradePanelTests : GameTest
         Assert.True(garage.Controller.choosePanel.ActiveSelf);
         Assert.False(garage.Panel.upgradePanel.ActiveSelf);
         Assert.True(garage.Display(3).SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    // A second click well after the first is the player's own, on MAP where BACK was.
+    [InlineData(30, 0)]
+    public void ADoubleClickOnBackLeavesThePanelWithoutPressingTheMapUnderIt(int framesBetween, int scene)
+    {
+        using var garage = new GarageRig();
+        garage.Tap(garage.Upgrade(1));
+        PushButton back = garage.Back;
+        int h = garage.Host.Input.ScreenHeight;
+        Vector2 at = Canvas.ToPointer(back.ScreenRect(garage.Host.Input.ScreenWidth, h).Center, h);
+        PushButton map = GarageRig.Find(garage.Controller.choosePanel!, "Map button");
+        Assert.True(map.ScreenRect(garage.Host.Input.ScreenWidth, h).Contains(Canvas.FromPointer(at, h)), "BACK no longer stands over MAP");
+
+        garage.Host.ClickAt(at);
+        garage.Host.RunFrames(framesBetween);
+        garage.Host.ClickAt(at);
+        garage.Host.RunFrames(2);
+
+        Assert.Equal(scene, garage.Host.Engine.Scenes.ActiveSceneIndex);
+        if (scene == 1)
+        {
+            Assert.True(garage.Controller.choosePanel!.ActiveSelf);
+            Assert.False(garage.Panel.upgradePanel!.ActiveSelf);
+        }
     }
 
     [Fact]

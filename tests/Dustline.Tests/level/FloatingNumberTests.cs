@@ -12,7 +12,7 @@ namespace Dustline.Tests.Level;
 /// <summary>The numbers that float over obstacles and the gate, as the follow camera sees them.</summary>
 public sealed class FloatingNumberTests : GameTest
 {
-    private static readonly Func<string, float, float> s_measure = static (text, px) => text.Length * px * 0.62f;
+    private static readonly TextWidth s_measure = static (text, px) => text.Length * px * 0.62f;
 
     /// <summary>Little rocks in a row across the road, <paramref name="apart"/> world units apart, under a course scaled as the levels are, seen from the follow camera's height.</summary>
     private static (HeadlessHost Host, List<Hedgehog> Rocks, ViewCamera View) Rocks(int count, float apart)
