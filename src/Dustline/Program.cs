@@ -1,3 +1,4 @@
+using Dustline.Audio;
 using Dustline.Bot;
 using Dustline.Flow;
 using Dustline.Platform.Core;
@@ -36,7 +37,7 @@ internal static class Program
             LevelLayouts.PlayAsFirstLevel(course);
         }
         int start = options.Scene ?? (options.Course != null ? SceneControll.FirstLevelScene : 0);
-        SceneCatalog catalog = GameScenes.Catalog();
+        SceneCatalog catalog = GameScenes.Catalog(levelsLater: !options.Headless);
         if (!catalog.Contains(start))
         {
             Console.Error.WriteLine($"dustline: there is no scene {start}");
@@ -63,7 +64,17 @@ internal static class Program
         {
             input = device => new AutoPlayer(device, AutoPlayer.StrategyOf(options.Autoplay));
         }
-        return WindowHost.Run(catalog, start, options, beforeWindow: GameSettings.ForWindow, input: input);
+        return WindowHost.Run(catalog, start, options, beforeWindow: BeforeWindow, input: input);
+    }
+
+    /// <summary>
+    /// Once the game's services are up and before the window opens: the sounds are made on a worker meanwhile, and the
+    /// stored settings shape the window.
+    /// </summary>
+    private static HostOptions BeforeWindow(HostOptions options)
+    {
+        SoundBank.MakeInBackground(Game.Sound);
+        return GameSettings.ForWindow(options);
     }
 
     /// <summary>

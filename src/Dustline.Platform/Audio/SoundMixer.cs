@@ -32,6 +32,7 @@ public sealed class SoundMixer
     private readonly int[] _generation = new int[MaxVoices];
     private readonly long[] _startedAt = new long[MaxVoices];
     private long _starts;
+    private Task<List<SoundClip>>? _making;
     private float _master = 1f;
     private float _music = 1f;
     private float _effects = 1f;
@@ -77,6 +78,15 @@ public sealed class SoundMixer
 
     /// <summary>Adds a clip (a clip of the same name is replaced).</summary>
     public void Add(SoundClip clip) => _clips[clip.Name] = clip;
+
+    /// <summary>
+    /// Runs <paramref name="make"/> on a worker thread and adds the clips it returns after the first frame that ends
+    /// once they are made; until then they play nothing (a loop asked for meanwhile is silent, as for an unknown name).
+    /// </summary>
+    public void AddWhenMade(Func<List<SoundClip>> make) => _making = Task.Run(make);
+
+    /// <summary>True while clips given to <see cref="AddWhenMade"/> are still being made.</summary>
+    public bool Making => _making != null;
 
     /// <summary>True when a clip of that name was added.</summary>
     public bool Has(string name) => _clips.ContainsKey(name);
@@ -125,6 +135,15 @@ public sealed class SoundMixer
     /// <summary>After a frame: follows the frame's game time and lets the output take its samples.</summary>
     public void Advance(GameTime time)
     {
+        if (_making is { IsCompleted: true } made)
+        {
+            _making = null;
+            // A fault in the making is the game's own and shows here, on the frame's thread.
+            foreach (SoundClip clip in made.GetAwaiter().GetResult())
+            {
+                Add(clip);
+            }
+        }
         Still = time.TimeScale < StillTimeScale;
         _gameTime = time.Now;
         Output.Pump(this, time.UnscaledDeltaTime);

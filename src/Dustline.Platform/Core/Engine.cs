@@ -157,6 +157,12 @@ public sealed class Engine
     /// <summary>Makes scene <paramref name="buildIndex"/> the scene of the first frame.</summary>
     public void Start(int buildIndex) => Scenes.LoadFirst(buildIndex);
 
+    /// <summary>
+    /// Starts building scene <paramref name="buildIndex"/> on a worker thread for the <see cref="Start"/> that follows
+    /// (the window opens meanwhile). The builders must then leave alone whatever the caller's thread does until Start.
+    /// </summary>
+    public void PrepareStart(int buildIndex) => Scenes.PrepareFirst(buildIndex);
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time (clamped to 0.1 s).</summary>
     public void RunFrame(float realDelta)
     {

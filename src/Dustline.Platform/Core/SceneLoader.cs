@@ -100,7 +100,15 @@ public sealed class SceneLoader
     /// <summary>Makes scene <paramref name="buildIndex"/> the one the next frame starts with.</summary>
     internal void LoadFirst(int buildIndex)
     {
-        _ready = _catalog.Build(buildIndex);
+        (int index, Task<Scene> build)? prepared = _preparedFirst;
+        _preparedFirst = null;
+        // A build that failed on the worker fails here as it would have on this thread.
+        _ready = prepared is (int i, Task<Scene> task) && i == buildIndex ? task.GetAwaiter().GetResult() : _catalog.Build(buildIndex);
         _readyOperation = null;
     }
+
+    /// <summary>Builds scene <paramref name="buildIndex"/> on a worker for the <see cref="LoadFirst"/> that follows.</summary>
+    internal void PrepareFirst(int buildIndex) => _preparedFirst = (buildIndex, Task.Run(() => _catalog.Build(buildIndex)));
+
+    private (int Index, Task<Scene> Build)? _preparedFirst;
 }

@@ -130,6 +130,8 @@ public static class WindowHost
         {
             options = beforeWindow(options);
         }
+        // The first scene is built on a worker while the window opens; nothing here touches the game until it starts.
+        engine.PrepareStart(startScene);
         display.Fullscreen = options.Fullscreen;
         display.VerticalSync = options.VerticalSync;
         s_endAsked = false;

@@ -49,6 +49,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly ShadowFit _shadowFit = new();
     private readonly ShadowCasterSet _shadowCasters = new();
     private bool _shadowsOn;
+    private int _framesWithView;
 
     private Matrix4x4 _view;
     private Matrix4x4 _viewProjection;
@@ -109,7 +110,13 @@ public sealed unsafe class Renderer : IDisposable
         }
         else
         {
-            UpdateShadowMap();
+            // The window's first frame goes out without the sun's shadow map, whose texture and first drawing cost a
+            // software renderer some 40 ms: the game shows sooner and the shadows come with the next frame.
+            if (_framesWithView > 0)
+            {
+                UpdateShadowMap();
+            }
+            _framesWithView++;
             SetUpView(camera, width, height);
             Recorder?.BeginFrame(_view, ViewMath.Perspective(camera.FieldOfView, _aspect, _near, _far),
                 (_light ?? _defaultLight).Horizon ?? SceneLight.HorizonFor(camera.Sky));

@@ -5,7 +5,8 @@ using static Dustline.Platform.Audio.Synth;
 namespace Dustline.Audio;
 
 /// <summary>
-/// The game's sounds, synthesised once when the game starts (a few milliseconds; nothing is read from disk):
+/// The game's sounds, synthesised once when the game starts (some 40 ms, on a worker while the window opens; nothing
+/// is read from disk):
 /// the engine, a hit for every kind of obstacle, the gate, a wreck, the stingers, the interface and a quiet loop
 /// of music for the map, the garage and the levels.
 /// </summary>
@@ -48,41 +49,64 @@ internal static class SoundBank
         _ => ZombieSplat,
     };
 
-    /// <summary>Adds every sound to <paramref name="mixer"/> unless it has them already.</summary>
+    /// <summary>Adds every sound to <paramref name="mixer"/> unless it has them already or they are being made.</summary>
     public static void LoadInto(SoundMixer mixer)
     {
-        if (mixer.Has(Engine))
+        if (mixer.Has(Engine) || mixer.Making)
         {
             return;
         }
-        mixer.Add(new SoundClip(Engine, EngineLoop(), SoundBus.Effects, loop: true));
-        Effect(mixer, Splash, MakeSplash());
-        Effect(mixer, OilSlide, MakeOil());
-        Effect(mixer, RockThud, MakeRock());
-        Effect(mixer, WoodCrack, MakeWood());
-        Effect(mixer, FenceRattle, MakeFence());
-        Effect(mixer, ConcreteCrunch, MakeConcrete());
-        Effect(mixer, BarrelBlast, MakeBlast());
-        Effect(mixer, ZombieSplat, MakeSplat());
-        Effect(mixer, GateHit, MakeGateHit());
-        Effect(mixer, GateBreak, MakeGateBreak());
-        Effect(mixer, Wreck, MakeWreck());
-        Effect(mixer, Win, MakeWin());
-        Effect(mixer, GameOver, MakeGameOver());
-        Effect(mixer, CoinTick, MakeCoin());
-        Ui(mixer, Click, MakeClick());
-        Ui(mixer, Denied, MakeDenied());
-        Ui(mixer, Choose, MakeBlips(0f, 7f));
-        Ui(mixer, Drop, MakeBlips(2f, -5f));
-        Ui(mixer, Purchase, MakePurchase());
-        mixer.Add(new SoundClip(MapMusic, Music(bpm: 84, root: -21, seed: 1, drums: false, chords: [0, 5, 3, 7]), SoundBus.Music, loop: true));
-        mixer.Add(new SoundClip(GarageMusic, Music(bpm: 100, root: -19, seed: 2, drums: true, chords: [0, 0, 5, 7]), SoundBus.Music, loop: true));
-        mixer.Add(new SoundClip(LevelMusic, Music(bpm: 124, root: -17, seed: 3, drums: true, chords: [0, 3, 5, 3]), SoundBus.Music, loop: true));
+        foreach (SoundClip clip in MakeAll())
+        {
+            mixer.Add(clip);
+        }
     }
 
-    private static void Effect(SoundMixer mixer, string name, float[] samples) => mixer.Add(new SoundClip(name, samples, SoundBus.Effects));
+    /// <summary>
+    /// Starts making every sound on a worker thread, for <paramref name="mixer"/> to add once they are made: the window
+    /// opens and the first frame draws meanwhile, and the music starts a frame or two later.
+    /// </summary>
+    public static void MakeInBackground(SoundMixer mixer)
+    {
+        if (!mixer.Has(Engine) && !mixer.Making)
+        {
+            mixer.AddWhenMade(MakeAll);
+        }
+    }
 
-    private static void Ui(SoundMixer mixer, string name, float[] samples) => mixer.Add(new SoundClip(name, samples, SoundBus.Interface));
+    /// <summary>Every sound of the game, made anew.</summary>
+    private static List<SoundClip> MakeAll()
+    {
+        var clips = new List<SoundClip>(24);
+        clips.Add(new SoundClip(Engine, EngineLoop(), SoundBus.Effects, loop: true));
+        Effect(clips, Splash, MakeSplash());
+        Effect(clips, OilSlide, MakeOil());
+        Effect(clips, RockThud, MakeRock());
+        Effect(clips, WoodCrack, MakeWood());
+        Effect(clips, FenceRattle, MakeFence());
+        Effect(clips, ConcreteCrunch, MakeConcrete());
+        Effect(clips, BarrelBlast, MakeBlast());
+        Effect(clips, ZombieSplat, MakeSplat());
+        Effect(clips, GateHit, MakeGateHit());
+        Effect(clips, GateBreak, MakeGateBreak());
+        Effect(clips, Wreck, MakeWreck());
+        Effect(clips, Win, MakeWin());
+        Effect(clips, GameOver, MakeGameOver());
+        Effect(clips, CoinTick, MakeCoin());
+        Ui(clips, Click, MakeClick());
+        Ui(clips, Denied, MakeDenied());
+        Ui(clips, Choose, MakeBlips(0f, 7f));
+        Ui(clips, Drop, MakeBlips(2f, -5f));
+        Ui(clips, Purchase, MakePurchase());
+        clips.Add(new SoundClip(MapMusic, Music(bpm: 84, root: -21, seed: 1, drums: false, chords: [0, 5, 3, 7]), SoundBus.Music, loop: true));
+        clips.Add(new SoundClip(GarageMusic, Music(bpm: 100, root: -19, seed: 2, drums: true, chords: [0, 0, 5, 7]), SoundBus.Music, loop: true));
+        clips.Add(new SoundClip(LevelMusic, Music(bpm: 124, root: -17, seed: 3, drums: true, chords: [0, 3, 5, 3]), SoundBus.Music, loop: true));
+        return clips;
+    }
+
+    private static void Effect(List<SoundClip> clips, string name, float[] samples) => clips.Add(new SoundClip(name, samples, SoundBus.Effects));
+
+    private static void Ui(List<SoundClip> clips, string name, float[] samples) => clips.Add(new SoundClip(name, samples, SoundBus.Interface));
 
     /// <summary>Every sound is made at the same loudness; the mix sets how loud each plays.</summary>
     private static float[] Done(float[] s, float peak = 0.8f)

@@ -8,9 +8,10 @@ internal static class GameScenes
 {
     /// <summary>
     /// The catalog. With <paramref name="developmentLevel"/> the first scene goes on into that level at once, with
-    /// the roster's first cars chosen as the garage's cards choose them.
+    /// the roster's first cars chosen as the garage's cards choose them. With <paramref name="levelsLater"/> the course
+    /// files are read and the levels registered on a worker (the window opens meanwhile).
     /// </summary>
-    public static SceneCatalog Catalog(int? developmentLevel = null, bool developmentGarage = false)
+    public static SceneCatalog Catalog(int? developmentLevel = null, bool developmentGarage = false, bool levelsLater = false)
     {
         var catalog = new SceneCatalog();
         catalog.Add(0, "Map", s =>
@@ -28,7 +29,14 @@ internal static class GameScenes
             }
         });
         catalog.Add(1, Garage.GarageScene.Name, Garage.GarageScene.Build);
-        LevelScene.Register(catalog);
+        if (levelsLater)
+        {
+            catalog.AddLater(static later => LevelScene.Register(later));
+        }
+        else
+        {
+            LevelScene.Register(catalog);
+        }
         // Development scenes, reachable with --scene.
         catalog.Add(40, Scenes.Demo.FacilitiesScene.Name, Scenes.Demo.FacilitiesScene.Build);
         Scenes.TestTrackScene.Register(catalog);

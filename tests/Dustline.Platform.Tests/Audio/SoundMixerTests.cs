@@ -122,6 +122,35 @@ public sealed class SoundMixerTests
     }
 
     [Fact]
+    public void ClipsMadeOnAWorkerJoinAfterTheFrameTheyAreReadyInAndALoopAskedForMeanwhileIsSilent()
+    {
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "empty", _ => { }));
+        host.Start(0);
+        SoundMixer mixer = host.Sound;
+        using var release = new ManualResetEventSlim();
+        int testThread = Environment.CurrentManagedThreadId;
+        int madeOn = testThread;
+        mixer.AddWhenMade(() =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            madeOn = Environment.CurrentManagedThreadId;
+            return [Flat("music", SoundBus.Music, loop: true), Flat("hit", SoundBus.Effects)];
+        });
+
+        host.RunFrames(3);
+        Assert.True(mixer.Making);
+        Assert.False(mixer.Has("music"));
+        Assert.False(mixer.Loop("music").IsPlaying);
+        Assert.False(mixer.Play("hit"));
+
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() => { host.RunFrames(1); return !mixer.Making; }, TimeSpan.FromSeconds(10)));
+        Assert.NotEqual(testThread, madeOn);
+        Assert.True(mixer.Loop("music").IsPlaying);
+        Assert.True(mixer.Play("hit"));
+    }
+
+    [Fact]
     public void AWaveFileReadsBackWhatWasWrittenAndRefusesOtherFiles()
     {
         string dir = Path.Combine(Path.GetTempPath(), "dustline-wave-" + Guid.NewGuid().ToString("N"));

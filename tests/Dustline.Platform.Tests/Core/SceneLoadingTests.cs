@@ -156,4 +156,98 @@ public sealed class SceneLoadingTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => host.Engine.Scenes.Load(9));
         Assert.Contains("there is no scene 9", e.Message);
     }
+
+    [Theory]
+    // prepared, started: the prepared build is used only for the scene that starts
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    public void AFirstScenePreparedOnAWorkerIsTheOneThatStartsIfItIsTheSame(int prepared, int started)
+    {
+        int testThread = Environment.CurrentManagedThreadId;
+        var builtOn = new List<(int Scene, bool Worker)>();
+        using var release = new ManualResetEventSlim();
+        SceneCatalog catalog = new SceneCatalog()
+            .Add(1, "one", s =>
+            {
+                release.Wait(TimeSpan.FromSeconds(10));
+                lock (builtOn)
+                {
+                    builtOn.Add((1, Environment.CurrentManagedThreadId != testThread));
+                }
+                s.Create("one");
+            })
+            .Add(2, "two", s =>
+            {
+                lock (builtOn)
+                {
+                    builtOn.Add((2, Environment.CurrentManagedThreadId != testThread));
+                }
+                s.Create("two");
+            });
+        using var host = new HeadlessHost(catalog);
+
+        host.Engine.PrepareStart(prepared);
+        // The caller goes on while the scene is built (the window opens meanwhile).
+        Assert.Empty(builtOn);
+        release.Set();
+        host.Start(started);
+
+        Assert.Equal(started, host.Engine.Scenes.ActiveSceneIndex);
+        Assert.NotNull(host.Engine.FindObject(started == 1 ? "one" : "two"));
+        Assert.Contains((prepared, true), builtOn);
+        Assert.Single(builtOn, b => b.Scene == started);
+    }
+
+    [Fact]
+    public void AFirstSceneWhoseBuildFailedOnTheWorkerFailsToStartWithItsOwnError()
+    {
+        using var host = new HeadlessHost(new SceneCatalog().Add(0, "broken", _ => throw new InvalidDataException("the course is bad")));
+        host.Engine.PrepareStart(0);
+        var e = Assert.Throws<InvalidDataException>(() => host.Engine.Start(0));
+        Assert.Equal("the course is bad", e.Message);
+    }
+
+    [Fact]
+    public void ScenesRegisteredLaterAreWaitedForOnlyWhenOneOfThemIsAskedFor()
+    {
+        using var release = new ManualResetEventSlim();
+        int registeredOn = -1;
+        SceneCatalog catalog = new SceneCatalog().Add(0, "map", _ => { }).AddLater(later =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            registeredOn = Environment.CurrentManagedThreadId;
+            later.Add(2, "level 1", s => s.Create("level 1")).Add(3, "level 2", _ => { });
+        });
+
+        // Asked for while the later ones are still being registered: the scene at hand needs no wait.
+        Assert.True(catalog.Contains(0));
+        Assert.Equal("map", catalog.NameOf(0));
+        Assert.Equal(-1, registeredOn);
+
+        release.Set();
+        Assert.True(catalog.Contains(2));
+        Assert.NotEqual(Environment.CurrentManagedThreadId, registeredOn);
+        Assert.False(catalog.Contains(4));
+        Assert.Equal(new[] { 0, 2, 3 }, catalog.Indices);
+        Assert.Equal("level 2", catalog.NameOf(3));
+        Assert.Equal("level 1", Assert.Single(catalog.Build(2).Roots).Name);
+    }
+
+    [Theory]
+    // what the later registration does wrong → what it says when the scenes are next asked for
+    [InlineData("twice", "scene 0 is registered twice")]
+    [InlineData("throws", "the course folder cannot be read")]
+    public void AFaultOfTheLaterRegistrationComesOutWhenTheScenesAreAskedFor(string fault, string message)
+    {
+        SceneCatalog catalog = new SceneCatalog().Add(0, "map", _ => { }).AddLater(later =>
+        {
+            if (fault == "throws")
+            {
+                throw new InvalidOperationException("the course folder cannot be read");
+            }
+            later.Add(0, "another map", _ => { });
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => catalog.Contains(5));
+        Assert.Equal(message, e.Message);
+    }
 }

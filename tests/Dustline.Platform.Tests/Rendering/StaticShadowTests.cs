@@ -203,8 +203,8 @@ public sealed class StaticShadowTests
         Assert.False(new ShadowFit().Fit(list.StaticCasters, Sun, 0f));
     }
 
-    /// <summary>A white post on white ground seen from above, the sun low in the west: with and without the map.</summary>
-    private static (Color LitGround, Color ShadeGround, Color PostTop) Look(bool shadows)
+    /// <summary>A white post on white ground seen from above, the sun low in the west: with and without the map, after <paramref name="frames"/> frames.</summary>
+    private static (Color LitGround, Color ShadeGround, Color PostTop) Look(bool shadows, int frames = 3)
     {
         var eye = new Vector3(0f, 16f, -8f);
         using var run = new WindowRun(s =>
@@ -216,7 +216,7 @@ public sealed class StaticShadowTests
             s.Create("light").Add(new SceneLight { SunDirection = new Vector3(1f, -1f, 0f), FogStart = 500f, FogEnd = 1000f, StaticShadows = shadows });
             s.Create("ground").Add(new MeshRenderer { Shape = Primitive.Plane, Scale = new Vector3(60f, 1f, 60f), Colour = new Rgba(200, 200, 200) });
             Shape(s, "post", new Vector3(0f, 2f, 0f), new Vector3(1f, 4f, 1f), colour: new Rgba(200, 200, 200));
-        });
+        }, frames);
         Assert.Equal(0, run.ExitCode);
         (int w, int h, Color[] pixels) = run.LastFrame();
         var probe = new SceneObject("probe") { Position = eye };
@@ -241,5 +241,16 @@ public sealed class StaticShadowTests
         // No surface the sun reaches shadows itself.
         Assert.InRange(lit.R - litOff.R, -2, 2);
         Assert.InRange(top.R - topOff.R, -2, 2);
+    }
+
+    [DisplayFact]
+    public void TheWindowsFirstFrameGoesOutBeforeTheMapIsDrawnAndTheNextOneHasItsShadow()
+    {
+        (Color litOff, Color shadeOff, _) = Look(shadows: false, frames: 1);
+        (Color lit, Color shade, _) = Look(shadows: true, frames: 1);
+        Assert.InRange(shade.R - shadeOff.R, -2, 2);
+        Assert.InRange(lit.R - litOff.R, -2, 2);
+        (lit, shade, _) = Look(shadows: true, frames: 2);
+        Assert.True(shade.R < lit.R - 60, $"the ground in the shadow is {shade.R} at the second frame, in the sun {lit.R}");
     }
 }

@@ -41,7 +41,24 @@ internal static class LevelLayouts
     /// <summary>One line per course file that was left out.</summary>
     public static IReadOnlyList<string> Problems => Shipped.Problems;
 
-    private static (List<LevelLayout> Courses, List<string> Problems) Shipped => s_other ?? (s_shipped ??= Load(Folder));
+    // The game's own courses are read once, by whichever thread asks first (the window's scenes are registered and
+    // the map built on workers); the others wait for them.
+    private static (List<LevelLayout> Courses, List<string> Problems) Shipped
+    {
+        get
+        {
+            if (s_other is { } other)
+            {
+                return other;
+            }
+            lock (s_gate)
+            {
+                return s_shipped ??= Load(Folder);
+            }
+        }
+    }
+
+    private static readonly Lock s_gate = new();
 
     /// <summary>Reads every "*.json" of <paramref name="folder"/> in the order of their names.</summary>
     public static (List<LevelLayout> Courses, List<string> Problems) Load(string folder)
