@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Dustline.Cameras;
 using Dustline.Cars;
 using Dustline.Platform.Core;
@@ -121,17 +122,29 @@ internal static class LevelBench
 
     private static void RunHeadless(int level, string what)
     {
-        // Whole plays of the level for a while of real time first, each from a fresh start of the game's state: the
-        // runtime compiles hot code again with full optimisation only after it has run for some time.
+        // Whole plays of the level first, each from a fresh start of the game's state: the runtime compiles hot code
+        // again with full optimisation only after it has run for some time, and goes on doing so for many plays on a
+        // loaded machine. The warm-up lasts at least WarmUp, and then until the runtime has compiled no method for
+        // Settled of plays (the code a player's level runs on after its first seconds), at most MaxWarmUp.
         var warm = Stopwatch.StartNew();
-        do
+        var quiet = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        int plays = 0;
+        while (warm.Elapsed < MaxWarmUp && (warm.Elapsed < WarmUp || quiet.Elapsed < Settled))
         {
             if (!PlayHeadless(level, what))
             {
                 return;
             }
+            plays++;
+            if (JitInfo.GetCompiledMethodCount() != compiled)
+            {
+                compiled = JitInfo.GetCompiledMethodCount();
+                quiet.Restart();
+            }
         }
-        while (warm.Elapsed < WarmUp);
+        string warmUp = $"{plays} plays of warm-up in {warm.Elapsed.TotalSeconds:F1} s"
+            + (quiet.Elapsed < Settled ? ", the runtime still compiling" : $", the last {quiet.Elapsed.TotalSeconds:F1} s with no method compiled");
         // Several plays measured, their median reported: one play is short, and a shared machine's load comes and goes.
         var waiting = new List<double>();
         var driving = new List<double>();
@@ -147,15 +160,21 @@ internal static class LevelBench
         waiting.Sort();
         driving.Sort();
         Console.WriteLine($"{what}: {IdleFrames} frames waiting for a launch, then {Frames} frames of a car driving down the "
-            + $"course (1/60 s frames); median of {MeasuredPlays} plays after {WarmUp.TotalSeconds:F0} s of warm-up");
+            + $"course (1/60 s frames); median of {MeasuredPlays} plays after {warmUp}");
         Console.WriteLine($"  waiting: {Median(waiting):F1} µs a frame ({RealTime(Median(waiting)):F0}× real time; {waiting[0]:F1}–{waiting[^1]:F1}), "
             + $"{s_idleBytes:F1} bytes allocated a frame");
         Console.WriteLine($"  driving: {Median(driving):F1} µs a frame ({RealTime(Median(driving)):F0}× real time; {driving[0]:F1}–{driving[^1]:F1}), "
             + $"{s_bytes / (double)s_measured:F1} bytes allocated a frame (the hits' numbers, pieces and routines among them)");
     }
 
-    /// <summary>Real time the level is played headless before the plays that are measured.</summary>
+    /// <summary>Real time the level is played headless at least before the plays that are measured.</summary>
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
+
+    /// <summary>Real time of plays in which the runtime compiles nothing that ends the warm-up.</summary>
+    private static readonly TimeSpan Settled = TimeSpan.FromSeconds(1);
+
+    /// <summary>Real time the level is played headless at most before the plays that are measured.</summary>
+    private static readonly TimeSpan MaxWarmUp = TimeSpan.FromSeconds(30);
 
     private const int MeasuredPlays = 7;
 

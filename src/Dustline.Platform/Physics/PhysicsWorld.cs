@@ -30,7 +30,8 @@ namespace Dustline.Platform.Physics;
 /// asleep inside a trigger stays inside. Only colliders of bodies that move (dynamic or kinematic) enter trigger
 /// volumes: a static collider (the ground, a wall) never does, even when a moving volume passes over it.
 /// The world does this through its rooms: <see cref="BodySync"/> (joining, leaving and the poses written back),
-/// <see cref="DrivenMotion"/> (moves by game code), <see cref="ContactBook"/> and <see cref="VolumeBook"/>.
+/// <see cref="DrivenMotion"/> (moves by game code), <see cref="ContactBook"/> and <see cref="VolumeBook"/>, and keeps
+/// the broad phase's table of pairs small (<see cref="PairTable"/>).
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
@@ -46,6 +47,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly TriggerFilter _filter;
     private readonly DrivenMotion _motion;
     private readonly BodySync _sync;
+    private readonly PairTable _pairs = new();
     private readonly List<Delivery> _deliveries = new(64);
     private readonly List<Delivery> _delivering = new(64);
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
@@ -97,6 +99,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             StepIndex++;
             _motion.Push(dt);
+            _pairs.Trim(world.DynamicTree);
             world.Step(dt, multiThread: false);
             _motion.Settle();
             Contacts.CountContacts();
