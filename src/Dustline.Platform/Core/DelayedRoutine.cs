@@ -15,6 +15,14 @@ public sealed class DelayedRoutine
         Steps = steps;
     }
 
+    /// <summary>A handle made ahead for the first run of kept steps: ended, and on no list, until that run starts.</summary>
+    internal DelayedRoutine(IEnumerator steps)
+    {
+        Owner = null!;
+        Steps = steps;
+        IsFinished = true;
+    }
+
     /// <summary>The component the routine runs on.</summary>
     public Component Owner { get; private set; }
 

@@ -19,7 +19,8 @@ public sealed class Engine
     private readonly List<Component> _pauseHooks = [];
     private readonly List<Component> _pendingBegin = [];
     private readonly List<Component> _beginning = [];
-    private readonly List<SceneObject> _destroyQueue = [];
+    // Room from the start: a zombie removed or a piece gone in the middle of a drive adds to no list.
+    private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly List<EngineSystem> _systems = [];
     private readonly IInputBackend _inputBackend;
     private readonly TapRouter _taps = new();
@@ -507,13 +508,15 @@ public sealed class Engine
 
     private void RegisterSubtree(SceneObject o)
     {
-        foreach (Component c in o.Components)
+        IReadOnlyList<Component> list = o.Components;
+        for (int i = 0; i < list.Count; i++)
         {
-            Register(c);
+            Register(list[i]);
         }
-        foreach (SceneObject child in o.Children)
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            RegisterSubtree(child);
+            RegisterSubtree(children[i]);
         }
     }
 
@@ -614,14 +617,19 @@ public sealed class Engine
         Routines.EndDead();
     }
 
+    // Index loops over the read-only lists: a foreach there would box an enumerator for every object of a
+    // subtree that goes out, as a broken obstacle or a removed zombie does in the middle of a drive.
     private void DeactivateSubtree(SceneObject o)
     {
-        foreach (Component c in o.Components)
+        IReadOnlyList<Component> list = o.Components;
+        for (int i = 0; i < list.Count; i++)
         {
-            Deactivate(c);
+            Deactivate(list[i]);
         }
-        foreach (SceneObject child in o.Children)
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            SceneObject child = children[i];
             if (child.ActiveSelf)
             {
                 DeactivateSubtree(child);
@@ -671,14 +679,17 @@ public sealed class Engine
 
     private static void DestroySubtree(SceneObject o)
     {
-        foreach (Component c in o.Components)
+        IReadOnlyList<Component> list = o.Components;
+        for (int i = 0; i < list.Count; i++)
         {
+            Component c = list[i];
             Deactivate(c);
             c.EngineDestroyed();
         }
-        foreach (SceneObject child in o.Children)
+        IReadOnlyList<SceneObject> children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            DestroySubtree(child);
+            DestroySubtree(children[i]);
         }
         o.MarkDestroyed();
     }

@@ -42,8 +42,8 @@ internal sealed class RoutineRunner
             return new DelayedRoutine(owner, kept.Twin());
         }
         kept.Reset();
-        DelayedRoutine? last = kept.Run;
-        if (last == null || last.Listed)
+        DelayedRoutine last = kept.Run;
+        if (last.Listed)
         {
             last = new DelayedRoutine(owner, kept);
         }

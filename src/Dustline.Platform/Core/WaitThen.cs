@@ -19,13 +19,15 @@ public sealed class WaitThen : IEnumerator
     {
         _wait = wait;
         _then = then;
+        // The handle is made with the steps, so that not even the first run makes anything.
+        Run = new DelayedRoutine(this);
     }
 
-    /// <summary>The run these steps belong to now; null before the first start.</summary>
-    internal DelayedRoutine? Run { get; set; }
+    /// <summary>The run these steps belong to now (before the first start, a handle that has ended).</summary>
+    internal DelayedRoutine Run { get; set; }
 
     /// <summary>True while a run of these steps has not ended, so they cannot be started afresh.</summary>
-    internal bool Busy => Run is { IsFinished: false };
+    internal bool Busy => !Run.IsFinished;
 
     /// <summary>The same routine as a new object, for a start that overlaps a run still waiting.</summary>
     internal WaitThen Twin() => new(_wait, _then);

@@ -26,8 +26,8 @@ internal sealed class NavGrid
     private int[] _heapNode;
     private float[] _heapKey;
     private int _heapCount;
-    private readonly List<int> _cells = [];
-    // The cells of a path before it is straightened; room for a long one from the start.
+    // The cells of a path, end first, and the same before it is straightened; room for a long one from the start.
+    private readonly List<int> _cells = new(512);
     private readonly List<Vector3> _raw = new(512);
 
     /// <summary>A grid of <paramref name="width"/> × <paramref name="depth"/> cells whose lower corner is (<paramref name="originX"/>, <paramref name="originZ"/>); every cell starts unwalkable.</summary>

@@ -16,10 +16,11 @@ internal sealed class BodySync(PhysicsWorld physics, Engine engine)
     private readonly PhysicsWorld _physics = physics;
     private readonly Engine _engine = engine;
     private readonly Dictionary<SceneObject, BodyState> _states = [];
-    private readonly List<Collider> _queuedColliders = [];
-    private readonly List<Body> _queuedBodies = [];
-    private readonly List<BodyState> _massDirty = [];
-    private readonly List<Collider> _scratchColliders = [];
+    // Room from the start for what a drive sends in and out (a broken obstacle, its pieces), so that adds to no list.
+    private readonly List<Collider> _queuedColliders = new(64);
+    private readonly List<Body> _queuedBodies = new(64);
+    private readonly List<BodyState> _massDirty = new(64);
+    private readonly List<Collider> _scratchColliders = new(64);
     private readonly List<BodyState> _dynamic = [];
     private bool _dynamicStale;
     private int _nextBodyId;
@@ -240,6 +241,7 @@ internal sealed class BodySync(PhysicsWorld physics, Engine engine)
         bodies.Add(state);
         _dynamicStale = true;
         ApplyMotion(state);
+        JitterRoom.PrepareBody(rb, state.Moves);
         if (state.Body is Body body && state.IsDynamic)
         {
             rb.Velocity = body.StoredVelocity.ToJitter();

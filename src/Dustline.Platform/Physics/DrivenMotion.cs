@@ -23,11 +23,12 @@ internal sealed class DrivenMotion
     private const float ApartBy = ContactData.Contact.BreakThreshold * 0.1f;
 
     private readonly PhysicsWorld _physics;
-    private readonly List<BodyState> _kinematicMoves = [];
+    // These lists have room from the start: the zombies that walk and the solids a car touches add to none of them.
+    private readonly List<BodyState> _kinematicMoves = new(64);
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly DynamicTree.SweepCastFilterPost _sweepHitFilter;
-    private readonly List<RigidBody> _touching = [];
-    private readonly List<(RigidBodyShape Mine, RigidBodyShape Theirs)> _overlapping = [];
+    private readonly List<RigidBody> _touching = new(32);
+    private readonly List<(RigidBodyShape Mine, RigidBodyShape Theirs)> _overlapping = new(32);
     private RigidBody? _sweeping;
     private RigidBodyShape? _sweepingShape;
 

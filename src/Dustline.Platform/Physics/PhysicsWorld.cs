@@ -163,6 +163,7 @@ public sealed class PhysicsWorld : EngineSystem
             SubstepCount = 2,
             BroadPhaseFilter = _filter,
         };
+        JitterRoom.PrepareWorld(world);
         return world;
     }
 

@@ -23,6 +23,14 @@ public sealed class Car : Component
     public TypeCar typeCar;
     public string CarName = "";
     public int ID;
+    private string? m_upperNameOf;
+    private string m_upperName = "";
+    private readonly WaitThen m_deathDelay;
+    private DelayedRoutine? m_deathRun;
+    private int m_wreckedLaunch;
+
+    // The wreck's wait is made once with the car, so a wreck makes no new routine.
+    public Car() => m_deathDelay = new WaitThen(s_deathDelay, AfterWreck);
     internal float baseSpeed;
     internal float baseAcceleration;
     internal float baseMaxSpeed;
@@ -79,8 +87,24 @@ public sealed class Car : Component
 
     // ------------------------------------------------------------------ stats and grades
 
+    /// <summary>The name as the level's screen writes it, in capitals, made once for each name the car is given.</summary>
+    internal string UpperName
+    {
+        get
+        {
+            if (!ReferenceEquals(m_upperNameOf, CarName))
+            {
+                m_upperNameOf = CarName;
+                m_upperName = CarName.ToUpperInvariant();
+            }
+            return m_upperName;
+        }
+    }
+
     public override void OnBegin()
     {
+        // Made before the drive, so a car followed for the first time makes no string.
+        _ = UpperName;
         Initialise();
         // The body's mass follows the grades bought before the car first drove, and only those. A car whose scene
         // data gives it no mass keeps the body's own: a body cannot weigh nothing.
@@ -311,17 +335,21 @@ public sealed class Car : Component
         Jolt(1f);
         StopCar();
         m_run = CarRun.Wrecked;
-        StartRoutine(DeathDelay());
+        m_wreckedLaunch = m_launch;
+        // A wreck of an earlier launch still waiting would find that launch abandoned and do nothing: this one
+        // takes its place.
+        StopRoutine(m_deathRun);
+        m_deathRun = StartRoutine(DeathDelay());
     }
 
-    private IEnumerator DeathDelay()
+    private IEnumerator DeathDelay() => m_deathDelay;
+
+    private void AfterWreck()
     {
-        int launch = m_launch;
-        yield return s_deathDelay;
-        if (m_run != CarRun.Wrecked || m_launch != launch)
+        if (m_run != CarRun.Wrecked || m_launch != m_wreckedLaunch)
         {
             // The scene flow stopped the car meanwhile: that launch was abandoned.
-            yield break;
+            return;
         }
         m_run = CarRun.Waiting;
         ActionSystem.CarDestroyed();

@@ -77,7 +77,7 @@ public sealed class LevelHud : Component
         if (car != m_car)
         {
             m_car = car;
-            carName?.SetText(car.CarName.ToUpperInvariant());
+            carName?.SetText(car.UpperName);
             m_speed = m_armour = m_strength = int.MinValue;
         }
         Show(speed, Math.Max(0, ShownNumber.Truncated(car.currentSpeed)), ref m_speed);
