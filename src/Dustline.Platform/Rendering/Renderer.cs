@@ -82,6 +82,10 @@ public sealed unsafe class Renderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        // Filtered as the soft disc is: the same way of sampling a texture is the same compiled shader to a software
+        // renderer, which then has one shader fewer to compile for the see-through shapes, some 40 ms at a first start.
+        // A texture of one white texel looks the same either way.
+        Raylib.SetTextureFilter(_white, TextureFilter.Bilinear);
         Image disc = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
