@@ -254,7 +254,10 @@ public sealed unsafe class Renderer : IDisposable
             _horizonColour, _fog, _eye);
         SetShadowUniforms(light);
 
+        // Opaque shapes cover what is behind them: blending them would only read every pixel back for nothing.
+        Rlgl.DisableColorBlend();
         DrawOpaque();
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
         DrawBlobShadows(light.GroundHeight, engine.Physics);
