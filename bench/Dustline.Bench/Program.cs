@@ -16,7 +16,7 @@ internal static class Program
         ["save"] = ("the full save, the file and the three entries in one write of the store, each file flushed to the disk: median and 99th percentile", () => SaveBench.Run()),
         ["physics"] = ("a level-sized world, ours beside bare Jitter2: time and bytes per physics step", () => PhysicsBench.Run()),
         ["replay"] = ("the level's window frame against the same frames replayed on a bare Raylib-cs path", () => ReplayBench.Run()),
-        ["startup"] = ("launch to the first drawn frame, the game beside a bare Raylib-cs window", () => StartupBench.Run()),
+        ["startup"] = ("launch to the first drawn frame, the game beside a bare Raylib-cs window, as built and published, later and first starts", () => StartupBench.Run()),
         ["soak"] = ("1,000 levels of the whole game played headless by the bot: the heap, objects, routines, bodies and hub handlers after each", () => SoakBench.Run()),
         ["sound"] = ("every sound made at start-up, and a second of a busy mix: milliseconds and bytes", () => SoundBench.Run()),
         ["render"] = ("the real window: 300 lit shapes with effects, texts and widgets: frames a second and bytes per frame", () => RenderBench.Run()),
@@ -24,11 +24,6 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        // The bare window of the start-up benchmark runs as a process of its own.
-        if (args is ["bare-window"])
-        {
-            return StartupBench.BareWindow();
-        }
         // The soak's length may be given: "soak 200".
         if (args is ["soak", string count])
         {

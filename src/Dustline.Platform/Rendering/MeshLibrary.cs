@@ -31,6 +31,10 @@ internal sealed unsafe class MeshLibrary : IDisposable
             TexCoords = (float*)Raylib.MemAlloc((uint)(data.VertexCount * 2 * sizeof(float))),
             Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort))),
         };
+        // White vertex colours, which change nothing, give a shape the vertex layout of the merged scenery: to a
+        // software renderer that is one vertex shader fewer to compile at the first frame.
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(data.VertexCount * 4));
+        new Span<byte>(mesh.Colors, data.VertexCount * 4).Fill(255);
         for (int i = 0; i < data.VertexCount; i++)
         {
             mesh.Vertices[i * 3] = data.Positions[i].X;

@@ -84,6 +84,10 @@ public sealed unsafe class Renderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        // Filtered as the soft disc is: the same way of sampling a texture is the same compiled shader to a software
+        // renderer, which then has one shader fewer to compile for the see-through shapes, some 40 ms at a first start.
+        // A texture of one white texel looks the same either way.
+        Raylib.SetTextureFilter(_white, TextureFilter.Bilinear);
         Image disc = Raylib.GenImageGradientRadial(64, 64, 0f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         _softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -329,7 +333,7 @@ public sealed unsafe class Renderer : IDisposable
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        _shader.SetSurface(p.Key.Gloss, p.Key.Unlit);
+        _material.Shader = _shader.Surface(p.Key.Gloss, p.Key.Unlit);
         for (int i = 0; i < p.Meshes.Count; i++)
         {
             Raylib.DrawMesh(p.Meshes[i], _material, Matrix4x4.Identity);
@@ -357,7 +361,7 @@ public sealed unsafe class Renderer : IDisposable
         Matrix4x4 world = r.WorldMatrix;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = WidgetPainter.ToColor(r.Colour);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        _shader.SetSurface(r.Gloss, r.Unlit);
+        _material.Shader = _shader.Surface(r.Gloss, r.Unlit);
         // A negative scale mirrors the shape once more: its front faces then wind the other way.
         bool mirrored = Determinant3(world) < 0f;
         if (mirrored)
@@ -374,7 +378,7 @@ public sealed unsafe class Renderer : IDisposable
     private void DrawBlobShadows(float fallbackGround, PhysicsWorld physics)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _softDisc;
-        _shader.SetSurface(0f, true);
+        _material.Shader = _shader.Surface(0f, true);
         Mesh plane = _meshes[Primitive.Plane];
         for (int i = 0; i < _blobs.Count; i++)
         {

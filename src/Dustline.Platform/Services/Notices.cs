@@ -6,7 +6,8 @@ namespace Dustline.Platform.Services;
 /// Short notices to the player ("Progress could not be saved"), drawn at the top of the window over every scene
 /// for <see cref="ShowSeconds"/> of real time. Any part of the game posts through <c>Game.Notices.Post(text)</c>;
 /// posting a text that is already shown keeps it up longer instead of showing it twice, so a fault that repeats
-/// every frame stays one notice. At most <see cref="MaxShown"/> are shown, the newest last.
+/// every frame stays one notice, and a notice of a kind (each new screenshot's name) replaces the one of its kind. At
+/// most <see cref="MaxShown"/> are shown, the newest last, so they stay two short lines at the top of the window.
 /// </summary>
 public sealed class Notices
 {
@@ -14,11 +15,12 @@ public sealed class Notices
     public const float ShowSeconds = 4f;
 
     /// <summary>How many notices are shown at once; posting another drops the oldest.</summary>
-    public const int MaxShown = 3;
+    public const int MaxShown = 2;
 
     private readonly Func<double> _clock;
     private readonly List<string> _texts = new(MaxShown + 1);
     private readonly List<double> _until = new(MaxShown + 1);
+    private readonly List<string?> _kinds = new(MaxShown + 1);
     private readonly object _gate = new();
 
     /// <summary>Notices timed by <paramref name="clock"/> (real seconds); by default the machine's monotonic clock.</summary>
@@ -32,8 +34,11 @@ public sealed class Notices
         _clock = clock;
     }
 
-    /// <summary>Shows <paramref name="text"/> for a few seconds (or longer, if it is already shown). Blank texts are ignored.</summary>
-    public void Post(string text)
+    /// <summary>
+    /// Shows <paramref name="text"/> for a few seconds (or longer, if it is already shown). A notice of a
+    /// <paramref name="kind"/> takes the place of the shown notice of the same kind. Blank texts are ignored.
+    /// </summary>
+    public void Post(string text, string? kind = null)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -44,19 +49,29 @@ public sealed class Notices
             Expire();
             double until = _clock() + ShowSeconds;
             int at = _texts.IndexOf(text);
+            if (at < 0 && kind != null)
+            {
+                at = _kinds.IndexOf(kind);
+            }
             if (at >= 0)
             {
-                _texts.RemoveAt(at);
-                _until.RemoveAt(at);
+                RemoveAt(at);
             }
             else if (_texts.Count == MaxShown)
             {
-                _texts.RemoveAt(0);
-                _until.RemoveAt(0);
+                RemoveAt(0);
             }
             _texts.Add(text);
             _until.Add(until);
+            _kinds.Add(kind);
         }
+    }
+
+    private void RemoveAt(int index)
+    {
+        _texts.RemoveAt(index);
+        _until.RemoveAt(index);
+        _kinds.RemoveAt(index);
     }
 
     /// <summary>How many notices are up now; read it before <see cref="this[int]"/>.</summary>
@@ -114,8 +129,7 @@ public sealed class Notices
         {
             if (_until[i] <= now)
             {
-                _texts.RemoveAt(i);
-                _until.RemoveAt(i);
+                RemoveAt(i);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dustline.Level;
 using Dustline.Platform.Core;
 using Dustline.Platform.Effects;
 using Dustline.Platform.Services;
@@ -18,6 +19,10 @@ public sealed class MapControl : Component
 
     /// <summary>Tells the player of a new round; hidden on the first.</summary>
     internal TextLabel? roundLabel;
+
+    // The round's box holds this many characters at the label's own size; a longer line is written smaller to fit.
+    private const int FullSizeRound = 30;
+    private float m_roundSize;
 
     public override void OnBegin()
     {
@@ -93,6 +98,11 @@ public sealed class MapControl : Component
             return;
         }
         roundLabel.Text = "ROUND " + round.ToString(CultureInfo.InvariantCulture) + "  ·  ON THE ROAD AGAIN";
+        if (m_roundSize <= 0f)
+        {
+            m_roundSize = roundLabel.FontSize;
+        }
+        roundLabel.FontSize = ShownNumber.FittedSize(m_roundSize, FullSizeRound, roundLabel.Text.Length);
         // The label sits in a box of its own: show them together.
         SceneObject shown = roundLabel.SceneObject.Parent ?? roundLabel.SceneObject;
         shown.SetActive(true);

@@ -57,7 +57,7 @@ public sealed class UiController : Component
         {
             m_captionSize = currentLvl.FontSize;
         }
-        currentLvl.FontSize = caption.Length <= FullSizeCaption ? m_captionSize : m_captionSize * FullSizeCaption / caption.Length;
+        currentLvl.FontSize = ShownNumber.FittedSize(m_captionSize, FullSizeCaption, caption.Length);
         currentLvl.SetText(caption);
     }
 

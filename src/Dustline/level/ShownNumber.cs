@@ -17,6 +17,13 @@ internal static class ShownNumber
         return s_kept[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The font size at which a caption of <paramref name="length"/> characters takes no more room than
+    /// <paramref name="fits"/> characters at <paramref name="size"/>: a caption with a long number is written smaller
+    /// so it stays on one line in its box.
+    /// </summary>
+    public static float FittedSize(float size, int fits, int length) => length <= fits ? size : size * fits / length;
+
     /// <summary>A float truncated toward zero.</summary>
     public static int Truncated(float value) => float.IsFinite(value) ? (int)MathF.Truncate(value) : 0;
 }

@@ -20,6 +20,10 @@ public sealed class DesktopControls : Component
 
     private const float ResizeSettle = 0.5f;
 
+    // A burst of screenshots, or of M, is one line that follows the last press.
+    private const string ScreenshotNotice = "screenshot";
+    private const string SoundNotice = "sound";
+
     internal SettingsPanel? settings;
     internal PushButton? settingsButton;
 
@@ -56,7 +60,7 @@ public sealed class DesktopControls : Component
         if (input.IsKeyPressed(Key.M))
         {
             GameSettings.Toggle(Setting.Mute);
-            Notice(GameSettings.On(Setting.Mute) ? "Sound off (M)" : "Sound on");
+            Notice(GameSettings.On(Setting.Mute) ? "Sound off (M)" : "Sound on", SoundNotice);
         }
         if (input.IsKeyPressed(Key.F11))
         {
@@ -109,7 +113,7 @@ public sealed class DesktopControls : Component
         return false;
     }
 
-    private static void Notice(string text) => Game.Notices.Post(text);
+    private static void Notice(string text, string kind) => Game.Notices.Post(text, kind);
 
     private void Screenshot()
     {
@@ -120,12 +124,12 @@ public sealed class DesktopControls : Component
             if (ok)
             {
                 Game.Log.Write("screenshot " + path);
-                Notice("Screenshot saved: " + ScreenshotFolder + "/" + name);
+                Notice("Screenshot saved: " + ScreenshotFolder + "/" + name, ScreenshotNotice);
             }
             else
             {
                 Game.Log.Write("the screenshot was not saved: " + why);
-                Notice("The screenshot could not be saved");
+                Notice("The screenshot could not be saved", ScreenshotNotice);
             }
         });
     }

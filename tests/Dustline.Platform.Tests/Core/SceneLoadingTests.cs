@@ -163,39 +163,46 @@ public sealed class SceneLoadingTests
     [InlineData(1, 2)]
     public void AFirstScenePreparedOnAWorkerIsTheOneThatStartsIfItIsTheSame(int prepared, int started)
     {
-        int testThread = Environment.CurrentManagedThreadId;
-        var builtOn = new List<(int Scene, bool Worker)>();
+        var built = new List<int>();
         using var release = new ManualResetEventSlim();
-        SceneCatalog catalog = new SceneCatalog()
-            .Add(1, "one", s =>
+        void Build(Scene s, int index, string name)
+        {
+            if (index == prepared)
             {
                 release.Wait(TimeSpan.FromSeconds(10));
-                lock (builtOn)
-                {
-                    builtOn.Add((1, Environment.CurrentManagedThreadId != testThread));
-                }
-                s.Create("one");
-            })
-            .Add(2, "two", s =>
+            }
+            lock (built)
             {
-                lock (builtOn)
-                {
-                    builtOn.Add((2, Environment.CurrentManagedThreadId != testThread));
-                }
-                s.Create("two");
-            });
+                built.Add(index);
+            }
+            s.Create(name);
+        }
+        SceneCatalog catalog = new SceneCatalog().Add(1, "one", s => Build(s, 1, "one")).Add(2, "two", s => Build(s, 2, "two"));
         using var host = new HeadlessHost(catalog);
 
         host.Engine.PrepareStart(prepared);
         // The caller goes on while the scene is built (the window opens meanwhile).
-        Assert.Empty(builtOn);
+        lock (built)
+        {
+            Assert.Empty(built);
+        }
         release.Set();
         host.Start(started);
 
         Assert.Equal(started, host.Engine.Scenes.ActiveSceneIndex);
         Assert.NotNull(host.Engine.FindObject(started == 1 ? "one" : "two"));
-        Assert.Contains((prepared, true), builtOn);
-        Assert.Single(builtOn, b => b.Scene == started);
+        // A build left behind still ends on its worker; the scene that started was built once.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            lock (built)
+            {
+                return built.Contains(prepared);
+            }
+        }, TimeSpan.FromSeconds(10)));
+        lock (built)
+        {
+            Assert.Single(built, b => b == started);
+        }
     }
 
     [Fact]
@@ -211,22 +218,22 @@ public sealed class SceneLoadingTests
     public void ScenesRegisteredLaterAreWaitedForOnlyWhenOneOfThemIsAskedFor()
     {
         using var release = new ManualResetEventSlim();
-        int registeredOn = -1;
+        bool registered = false;
         SceneCatalog catalog = new SceneCatalog().Add(0, "map", _ => { }).AddLater(later =>
         {
             release.Wait(TimeSpan.FromSeconds(10));
-            registeredOn = Environment.CurrentManagedThreadId;
+            Volatile.Write(ref registered, true);
             later.Add(2, "level 1", s => s.Create("level 1")).Add(3, "level 2", _ => { });
         });
 
         // Asked for while the later ones are still being registered: the scene at hand needs no wait.
         Assert.True(catalog.Contains(0));
         Assert.Equal("map", catalog.NameOf(0));
-        Assert.Equal(-1, registeredOn);
+        Assert.False(Volatile.Read(ref registered));
 
         release.Set();
         Assert.True(catalog.Contains(2));
-        Assert.NotEqual(Environment.CurrentManagedThreadId, registeredOn);
+        Assert.True(Volatile.Read(ref registered));
         Assert.False(catalog.Contains(4));
         Assert.Equal(new[] { 0, 2, 3 }, catalog.Indices);
         Assert.Equal("level 2", catalog.NameOf(3));

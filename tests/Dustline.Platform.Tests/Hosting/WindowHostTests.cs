@@ -182,17 +182,26 @@ public sealed class WindowHostTests
 
         Assert.True(run.ExitCode == 0, run.Log);
         Assert.Contains("is full: progress is saved once room is made", run.Log);
-        // The notice is drawn in light letters at the top centre of the black stage.
+        // The notice is drawn in light letters near the top centre of the black stage, under where the screens' top
+        // rows of numbers stand.
         (int w, int h, Color[] px) = run.LastFrame();
-        int bright = 0;
-        for (int y = 0; y < h / 6; y++)
+        int bright = 0, aboveIt = 0;
+        for (int x = w / 4; x < 3 * w / 4; x++)
+        {
+            for (int y = 0; y < h / 6; y++)
+            {
+                aboveIt += px[y * w + x].R > 150 ? 1 : 0;
+            }
+        }
+        Assert.Equal(0, aboveIt);
+        for (int y = h / 6; y < h / 3; y++)
         {
             for (int x = w / 4; x < 3 * w / 4; x++)
             {
                 bright += px[y * w + x].R > 150 ? 1 : 0;
             }
         }
-        Assert.True(bright > 20, $"{bright} light pixels at the top");
+        Assert.True(bright > 20, $"{bright} light pixels under the top rows");
         Assert.Equal(0, px[(h / 2) * w + w / 2].R);
     }
 

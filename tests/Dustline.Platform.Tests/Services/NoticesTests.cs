@@ -42,6 +42,51 @@ public sealed class NoticesTests
         Assert.Equal($"notice {Notices.MaxShown}", notices[Notices.MaxShown - 1]);
     }
 
+    public static TheoryData<string, (string Text, string? Kind)[], string[]> Kinds => new()
+    {
+        // case, notices posted in order → shown, oldest first
+        {
+            "a burst of screenshots is the last one's line",
+            [("Screenshot saved: a.png", "shot"), ("Screenshot saved: b.png", "shot"), ("Screenshot saved: c.png", "shot")],
+            ["Screenshot saved: c.png"]
+        },
+        {
+            "a kind keeps its place among others only by being newest",
+            [("Screenshot saved: a.png", "shot"), ("Progress could not be saved", null), ("Screenshot saved: b.png", "shot")],
+            ["Progress could not be saved", "Screenshot saved: b.png"]
+        },
+        {
+            "a failure of the kind replaces its success",
+            [("Sound off (M)", "sound"), ("Screenshot saved: a.png", "shot"), ("The screenshot could not be saved", "shot"), ("Sound on", "sound")],
+            ["The screenshot could not be saved", "Sound on"]
+        },
+        {
+            "notices of no kind still fill the two places",
+            [("one", null), ("two", null), ("Screenshot saved: a.png", "shot")],
+            ["two", "Screenshot saved: a.png"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ANoticeOfAKindTakesThePlaceOfTheOneOfItsKind(string how, (string Text, string? Kind)[] posted, string[] shown)
+    {
+        double now = 0;
+        var notices = new Notices(() => now);
+        foreach ((string text, string? kind) in posted)
+        {
+            notices.Post(text, kind);
+            now += 0.2;
+        }
+
+        var seen = new List<string>();
+        for (int i = 0; i < notices.Count; i++)
+        {
+            seen.Add(notices[i]);
+        }
+        Assert.True(shown.SequenceEqual(seen), $"{how}: {string.Join(" | ", seen)}");
+    }
+
     [Fact]
     public void AnyPartPostsThroughTheGameAndTheNoticeOutlivesAStoppedClock()
     {

@@ -3,6 +3,7 @@ using Dustline.Platform.Core;
 using Dustline.Platform.Effects;
 using Dustline.Platform.Hosting;
 using Dustline.Platform.Ui;
+using Dustline.Scenes;
 
 namespace Dustline.Tests.Flow;
 
@@ -119,6 +120,23 @@ public sealed class MapControlTests : GameTest
         Assert.True(map.Round.SceneObject.ActiveInHierarchy);
         Assert.StartsWith($"ROUND {round} ", map.Round.Text);
         Assert.Equal(1, map.Host.Log.Count("mapcontrol"));
+    }
+
+    [Theory]
+    [InlineData(7, "ROUND 2  ·  ON THE ROAD AGAIN")]
+    // The last index the game keeps, which a hand-edited file of any larger one is taken as.
+    [InlineData(int.MaxValue, "ROUND 166667  ·  ON THE ROAD AGAIN")]
+    public void TheRoundStaysOnOneLineInItsBoxHoweverLongItsNumber(int stored, string line)
+    {
+        using var host = new HeadlessHost(GameScenes.Catalog());
+        host.Preferences.SetInt(SceneControll.LvlKey, stored);
+        host.Start(0);
+        host.RunFrames(2);
+        TextLabel round = host.Engine.FindComponent<MapControl>()!.roundLabel!;
+
+        Assert.Equal(line, round.Text);
+        // The bold font advances about 0.55 of its size a character.
+        Assert.InRange(round.Text.Length * round.FontSize * 0.55f, 0f, round.ScreenRect(1280, 720).Width);
     }
 
     [Fact]

@@ -228,5 +228,16 @@ public sealed class SettingsTests : GameTest, IDisposable
         Assert.EndsWith(".png", asked, StringComparison.Ordinal);
         // Without a window nothing is written, and the player is told so, briefly.
         Assert.True(host.Notices.IsShown("The screenshot could not be saved"));
+
+        // Each of M and F12 pressed again and again keeps one line: the sound's replaced "Sound off (M)".
+        for (int i = 0; i < 3; i++)
+        {
+            host.Input.Press(Key.F12);
+            host.RunFrames(2);
+            host.Input.Press(Key.M);
+            host.RunFrames(2);
+        }
+        Assert.Equal(["The screenshot could not be saved", "Sound off (M)"], [host.Notices[0], host.Notices[1]]);
+        Assert.Equal(2, host.Notices.Count);
     }
 }
