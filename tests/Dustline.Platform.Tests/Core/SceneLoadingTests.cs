@@ -82,7 +82,11 @@ public sealed class SceneLoadingTests
             host.Engine.Time.TimeScale = left;
             if (inBackground)
             {
-                host.Engine.Scenes.LoadInBackground(scene).AllowActivation = true;
+                SceneLoadOperation op = host.Engine.Scenes.LoadInBackground(scene);
+                op.AllowActivation = true;
+                // The build runs on a worker thread: wait for it in real time, since a fast clock
+                // spends the frames' game-time bound before a busy machine has run the worker.
+                Assert.True(SpinWait.SpinUntil(() => op.Progress >= 0.9f, TimeSpan.FromSeconds(10)));
             }
             else
             {
