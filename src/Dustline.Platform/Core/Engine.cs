@@ -156,13 +156,26 @@ public sealed class Engine
     // ---------------------------------------------------------------- the frame
 
     /// <summary>Makes scene <paramref name="buildIndex"/> the scene of the first frame.</summary>
-    public void Start(int buildIndex) => Scenes.LoadFirst(buildIndex);
+    public void Start(int buildIndex)
+    {
+        Task? physics = _physicsPrepared;
+        _physicsPrepared = null;
+        physics?.GetAwaiter().GetResult();
+        Scenes.LoadFirst(buildIndex);
+    }
 
     /// <summary>
     /// Starts building scene <paramref name="buildIndex"/> on a worker thread for the <see cref="Start"/> that follows
-    /// (the window opens meanwhile). The builders must then leave alone whatever the caller's thread does until Start.
+    /// (the window opens meanwhile), and making the physics world on another (its pools take some 6 ms). The builders
+    /// must then leave alone whatever the caller's thread does until Start.
     /// </summary>
-    public void PrepareStart(int buildIndex) => Scenes.PrepareFirst(buildIndex);
+    public void PrepareStart(int buildIndex)
+    {
+        Scenes.PrepareFirst(buildIndex);
+        _physicsPrepared = Task.Run(() => Physics.EnsureJitter());
+    }
+
+    private Task? _physicsPrepared;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time (clamped to 0.1 s).</summary>
     public void RunFrame(float realDelta)

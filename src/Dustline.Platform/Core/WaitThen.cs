@@ -6,7 +6,8 @@ namespace Dustline.Platform.Core;
 /// A routine of one wait and then one action, made once by its component and started as often as it is needed
 /// (<see cref="Component.StartRoutine"/>), so that a routine run at every hit makes no garbage. Each start runs it
 /// from its wait; started again while a run of it still waits, it runs a second time beside the first, as a new
-/// iterator would. Its runs share one <see cref="DelayedRoutine"/> handle while they do not overlap.
+/// iterator would. Its runs share one <see cref="DelayedRoutine"/> handle, so a handle kept from an earlier run names
+/// the latest one; a run that overlaps another, or starts in the frame the last one ended, gets a handle of its own.
 /// </summary>
 public sealed class WaitThen : IEnumerator
 {

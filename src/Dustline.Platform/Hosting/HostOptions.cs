@@ -39,8 +39,18 @@ public sealed record HostOptions
     /// <summary>The seed of the random source (--seed).</summary>
     public int Seed { get; init; } = 1;
 
-    /// <summary>The store link shared by the share action (--store-link).</summary>
-    public Uri StoreLink { get; init; } = new("https://dustline.example.org/store");
+    /// <summary>The game's store page, the store link when none is given.</summary>
+    public const string DefaultStoreLink = "https://dustline.example.org/store";
+
+    // The process's first link costs some 12 ms to parse: it is parsed when first asked for, not with every options.
+    private static readonly Lazy<Uri> s_defaultStoreLink = new(() => new Uri(DefaultStoreLink));
+
+    /// <summary>The store link shared by the share action (--store-link; <see cref="DefaultStoreLink"/> when not given).</summary>
+    public Uri StoreLink
+    {
+        get => field ?? s_defaultStoreLink.Value;
+        init;
+    }
 
     /// <summary>Whether the window is drawn with 4× multisampling (--multisampling); by default not on a software renderer.</summary>
     public Multisampling Multisampling { get; init; } = Multisampling.Auto;

@@ -68,6 +68,8 @@ public static class WindowHost
         bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input,
         Action<Renderer>? rendererReady, ref IntPtr displayHeld)
     {
+        // Parsed on a worker while the data folder and the log are set up.
+        Task<Uri> storeLink = Task.Run(() => options.StoreLink);
         if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
             Console.Error.WriteLine($"no data folder: {problem}");
@@ -118,7 +120,7 @@ public static class WindowHost
             Log = log,
             Random = new SeededRandom(options.Seed),
             Social = social,
-            StoreLink = options.StoreLink,
+            StoreLink = storeLink.GetAwaiter().GetResult(),
             Clipboard = clipboard,
             Notices = notices,
             // Silent until a sound device opens, and then or without one nothing reads back what was played.

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Dustline.Platform.Physics;
@@ -45,6 +46,11 @@ internal static class JitterRoom
     /// <summary>Fills the pools and widens the tables of a new world.</summary>
     public static void PrepareWorld(World world)
     {
+        // A list's Remove makes the runtime's default comparer of its item type the first time it is used: made
+        // here for the shape lists a body that leaves goes through (Jitter2's and ours), so that the first obstacle
+        // broken in the process's first drive does not make them.
+        _ = EqualityComparer<RigidBodyShape>.Default;
+        _ = EqualityComparer<Collider>.Default;
         if (s_arbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
         {
             arbiters.EnsureCapacity(Pairs);

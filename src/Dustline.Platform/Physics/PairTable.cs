@@ -29,7 +29,8 @@ internal sealed class PairTable
     internal void Trim(DynamicTree tree)
     {
         (int slots, int count) = tree.HashSetInfo;
-        if (slots <= Size || count * 4 > Size || s_slots == null)
+        // A slot's two ids are read from its 64 bits as they lie in memory: low half first.
+        if (slots <= Size || count * 4 > Size || s_slots == null || !BitConverter.IsLittleEndian)
         {
             return;
         }

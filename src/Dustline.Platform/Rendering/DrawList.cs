@@ -14,18 +14,20 @@ namespace Dustline.Platform.Rendering;
 /// </summary>
 internal sealed class DrawList
 {
-    public readonly List<MeshRenderer> Opaque = [];
-    public readonly List<MeshRenderer> SeeThrough = [];
-    public readonly List<MeshRenderer> Blobs = [];
-    public readonly List<Effect> Effects = [];
-    public readonly List<WorldText> Texts = [];
-    public readonly List<Widget> Widgets = [];
+    // Room for a long level from the start: the pieces and remains that come out in the middle of a drive add to
+    // no list.
+    public readonly List<MeshRenderer> Opaque = new(1024);
+    public readonly List<MeshRenderer> SeeThrough = new(256);
+    public readonly List<MeshRenderer> Blobs = new(256);
+    public readonly List<Effect> Effects = new(256);
+    public readonly List<WorldText> Texts = new(128);
+    public readonly List<Widget> Widgets = new(256);
 
     /// <summary>
     /// Opaque shapes of objects that stand still: no dynamic or kinematic body on them or above them, no animation
     /// or walking agent on them or above them, and not seen moving on their own since they were first drawn.
     /// </summary>
-    public readonly List<MeshRenderer> StaticCasters = [];
+    public readonly List<MeshRenderer> StaticCasters = new(1024);
 
     /// <summary>The first live light in scene order, or null.</summary>
     public SceneLight? Light { get; private set; }

@@ -37,6 +37,8 @@ public sealed unsafe class Renderer : IDisposable
     private readonly List<MeshRenderer> _blobs;
     private readonly List<Effect> _effects;
     private readonly List<WorldText> _texts;
+    private bool _worldFacesMade;
+    private int _worldTextFrames;
     private readonly List<Widget> _widgetList;
     private readonly WorldTextLayout _textLayout = new();
     private readonly TextWidth _measureBold;
@@ -551,6 +553,12 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawWorldTexts(int width, int height)
     {
+        if (!_worldFacesMade && _texts.Count > 0 && ++_worldTextFrames > 10)
+        {
+            // The bold face of every size, one a frame once texts in the world have been drawn for a few frames
+            // (not in the game's first frame, which the player waits for).
+            _worldFacesMade = !_text.MakeNextSize(bold: true);
+        }
         _textLayout.Place(_viewProjection, _tanHalf, _near, _texts, width, height, _measureBold);
         IReadOnlyList<PlacedText> placed = _textLayout.Placed;
         for (int k = 0; k < placed.Count; k++)

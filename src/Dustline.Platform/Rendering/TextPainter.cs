@@ -72,6 +72,25 @@ internal sealed class TextPainter : IDisposable
         return face;
     }
 
+    /// <summary>
+    /// Rasterises the smallest size of the face that is not made yet; false once every size is. A scene with texts
+    /// in its world calls this for the bold face a frame at a time before they are needed: a floating number may
+    /// come close to the camera in the middle of a drive, and a face made then would be made in that frame.
+    /// </summary>
+    public bool MakeNextSize(bool bold)
+    {
+        FontFace?[] faces = bold ? _bold : _regular;
+        for (int i = 0; i < faces.Length; i++)
+        {
+            if (faces[i] == null)
+            {
+                faces[i] = Rasterise(bold, i, full: false);
+                return true;
+            }
+        }
+        return false;
+    }
+
     private FontFace Rasterise(bool bold, int size, bool full) =>
         new(bold ? _boldFile : _regularFile, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf", AtlasSizes[size], full);
 

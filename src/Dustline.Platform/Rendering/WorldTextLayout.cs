@@ -15,8 +15,9 @@ public sealed class WorldTextLayout
     /// <summary>Letters smaller than this, in pixels, are not drawn.</summary>
     public const float SmallestLetter = 3f;
 
-    private readonly List<PlacedText> _placed = [];
-    private readonly List<int> _apart = [];
+    // Room for a level's floating numbers from the start, so that the first hits of a drive add to no list.
+    private readonly List<PlacedText> _placed = new(64);
+    private readonly List<int> _apart = new(64);
 
     /// <summary>The texts placed by the last <see cref="Place(ViewCamera, IReadOnlyList{WorldText}, int, int, TextWidth)"/>, far ones first.</summary>
     public IReadOnlyList<PlacedText> Placed => _placed;

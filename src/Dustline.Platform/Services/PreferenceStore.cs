@@ -17,7 +17,6 @@ public sealed class PreferenceStore
     /// <summary>The notice shown to the player when progress could not be written.</summary>
     public const string SaveFailedNotice = "Progress could not be saved";
 
-    private static readonly JsonSerializerOptions s_options = new() { WriteIndented = true };
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly DataFolder _folder;
     private readonly Log _log;
@@ -41,7 +40,7 @@ public sealed class PreferenceStore
         try
         {
             string text = folder.ReadAllText(FileName);
-            Dictionary<string, int>? read = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
+            Dictionary<string, int>? read = JsonSerializer.Deserialize(text, PreferenceJsonContext.Default.DictionaryStringInt32);
             if (read == null)
             {
                 throw new JsonException("the file holds null");
@@ -106,7 +105,7 @@ public sealed class PreferenceStore
     {
         try
         {
-            _folder.WriteAllText(FileName, JsonSerializer.Serialize(_values, s_options));
+            _folder.WriteAllText(FileName, JsonSerializer.Serialize(_values, PreferenceJsonContext.Default.SortedDictionaryStringInt32));
             if (_failure != null)
             {
                 _failure = null;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Dustline.Platform.Core;
 using Dustline.Platform.Hosting;
+using Dustline.Platform.Physics;
 
 namespace Dustline.Platform.Tests.Core;
 
@@ -80,7 +82,11 @@ public sealed class SceneLoadingTests
             host.Engine.Time.TimeScale = left;
             if (inBackground)
             {
-                host.Engine.Scenes.LoadInBackground(scene).AllowActivation = true;
+                SceneLoadOperation op = host.Engine.Scenes.LoadInBackground(scene);
+                op.AllowActivation = true;
+                // The build runs on a worker thread: wait for it in real time, since a fast clock
+                // spends the frames' game-time bound before a busy machine has run the worker.
+                Assert.True(SpinWait.SpinUntil(() => op.Progress >= 0.9f, TimeSpan.FromSeconds(10)));
             }
             else
             {
@@ -203,6 +209,34 @@ public sealed class SceneLoadingTests
         {
             Assert.Single(built, b => b == started);
         }
+    }
+
+    [Fact]
+    public void ABoxDropsOntoTheGroundTheSameInAPreparedStartAsInOneAtOnce()
+    {
+        static Vector3 Drop(bool prepared)
+        {
+            using var host = new HeadlessHost(new SceneCatalog().Add(0, "drop", s =>
+            {
+                s.Create("ground").Add(new BoxCollider { Size = new Vector3(20f, 1f, 20f) });
+                SceneObject box = s.Create("box");
+                box.Position = new Vector3(0.3f, 4f, 0f);
+                box.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+                box.Add(new Body { Mass = 5f });
+                box.Add(new BoxCollider { Size = Vector3.One });
+            }));
+            if (prepared)
+            {
+                host.Engine.PrepareStart(0);
+            }
+            host.Start(0);
+            host.RunFrames(120);
+            return host.Engine.FindObject("box")!.Position;
+        }
+
+        Vector3 atOnce = Drop(prepared: false);
+        Assert.InRange(atOnce.Y, 0.4f, 1.5f);
+        Assert.Equal(atOnce, Drop(prepared: true));
     }
 
     [Fact]

@@ -62,4 +62,16 @@ public sealed class CommandLineTests
             Multisampling = Multisampling.Off,
         }, o);
     }
+
+    [Fact]
+    public void WithoutAStoreLinkTheGamesOwnStorePageIsSharedAndOptionsStillCompareByWhatWasGiven()
+    {
+        (HostOptions? none, _) = CommandLine.Parse([]);
+        (HostOptions? given, _) = CommandLine.Parse(["--store-link", "https://example.org/game"]);
+        Assert.Equal(new Uri(HostOptions.DefaultStoreLink), none!.StoreLink);
+        Assert.Equal(new HostOptions(), none);
+        Assert.Equal(new Uri("https://example.org/game"), given!.StoreLink);
+        Assert.Equal(given.StoreLink, (given with { Seed = 7 }).StoreLink);
+        Assert.NotEqual(none, given);
+    }
 }
