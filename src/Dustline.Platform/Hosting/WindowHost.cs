@@ -37,8 +37,8 @@ public static class WindowHost
     /// Without <paramref name="social"/> the game gets a <see cref="LocalSocialSdk"/> that copies shared links to
     /// the clipboard; a <see cref="LocalSocialSdk"/> passed in is attached to the engine and the log. Frames are held
     /// to 60 a second unless <paramref name="capFrameRate"/> is false (benchmarks). <paramref name="beforeWindow"/>
-    /// runs once the services are installed and before the window opens, so the game's stored settings may change
-    /// the options the window opens with. <paramref name="input"/> may put a backend of its own between the window's
+    /// runs on a worker once the services are installed, while the window opens hidden, and before it is shown, so the
+    /// game's stored settings may change the options the window is shown with. <paramref name="input"/> may put a backend of its own between the window's
     /// devices and the engine (the game playing itself). <paramref name="rendererReady"/> is given the renderer once it
     /// has started (benchmarks that watch what it draws).
     /// </remarks>
@@ -64,78 +64,17 @@ public static class WindowHost
         }
     }
 
+    /// <summary>What the window's run is given by the work done while the window opens.</summary>
+    private sealed record Services(Log Log, Engine Engine, Notices Notices, GameContext Context, WindowDisplay Display, HostOptions Options);
+
     private static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
         bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input,
         Action<Renderer>? rendererReady, ref IntPtr displayHeld)
     {
-        // Parsed on a worker while the data folder and the log are set up.
-        Task<Uri> storeLink = Task.Run(() => options.StoreLink);
-        if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
-        {
-            Console.Error.WriteLine($"no data folder: {problem}");
-            return 1;
-        }
-        DataFolder files;
-        FolderWriteCheck check;
-        try
-        {
-            files = new DataFolder(folder!);
-            check = files.CheckWritable();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine(FolderRefusedLine(folder!, e.Message));
-            return 1;
-        }
-        // A full disk is no reason to refuse: the game can save again once room is made.
-        if (!check.Writable && !check.Full)
-        {
-            Console.Error.WriteLine(FolderRefusedLine(folder!, check.Problem));
-            return 1;
-        }
-        // Nothing reads the lines back in a window: the file and the console have them.
-        using var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true, keptLines: 0);
-        IInputBackend devices = new RaylibInput();
-        var engine = new Engine(catalog, input?.Invoke(devices) ?? devices);
-        var notices = new Notices(() => engine.Time.UnscaledNow);
-        if (check.Full)
-        {
-            log.Write($"the data folder {files.Path} is full: progress is saved once room is made");
-            notices.Post(PreferenceStore.SaveFailedNotice);
-        }
-        engine.HookFailed = (e, component, hook) => log.Write($"{hook} of {component} failed: {e}");
-        IClipboard clipboard = SystemClipboard;
-        social ??= new LocalSocialSdk(clipboard);
-        if (social is LocalSocialSdk local)
-        {
-            local.Attach(engine, log);
-        }
-        var display = new WindowDisplay();
-        var context = new GameContext
-        {
-            Display = display,
-            Engine = engine,
-            Files = files,
-            Preferences = new PreferenceStore(files, log, notices),
-            Log = log,
-            Random = new SeededRandom(options.Seed),
-            Social = social,
-            StoreLink = storeLink.GetAwaiter().GetResult(),
-            Clipboard = clipboard,
-            Notices = notices,
-            // Silent until a sound device opens, and then or without one nothing reads back what was played.
-            Sound = new SoundMixer(new SilentSoundOutput(recorded: 0)),
-        };
-        context.Sound.Attach(engine);
-        Game.Install(context);
-        if (beforeWindow != null)
-        {
-            options = beforeWindow(options);
-        }
-        // The first scene is built on a worker while the window opens; nothing here touches the game until it starts.
-        engine.PrepareStart(startScene);
-        display.Fullscreen = options.Fullscreen;
-        display.VerticalSync = options.VerticalSync;
+        // The services, the stored settings and the first scene's start are made on a worker while the window opens,
+        // which takes the window library longer than all of them; the window stays hidden until the settings have
+        // given it its size, so the player never sees it change.
+        Task<Services?> made = Task.Run(() => SetUp(catalog, startScene, options, social, beforeWindow, input));
         s_endAsked = false;
         // Asked to end from outside, the game leaves the way the window's close button does: through its pause.
         using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
@@ -145,12 +84,13 @@ public static class WindowHost
         bool audio = false;
         RaylibSoundOutput? speaker = null;
         Renderer? renderer = null;
+        Services? services = null;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             bool multisampled = options.Multisampling == Multisampling.On
                 || (options.Multisampling == Multisampling.Auto && !GraphicsDriver.SoftwareBeforeWindow());
-            ConfigFlags flags = ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0) | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
+            ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0);
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, "Dustline");
             for (int retry = 1; retry <= 3 && !Raylib.IsWindowReady(); retry++)
@@ -161,12 +101,21 @@ public static class WindowHost
             }
             DisplayProbe.Release(displayHeld);
             displayHeld = IntPtr.Zero;
-            if (!Raylib.IsWindowReady())
+            windowOpen = Raylib.IsWindowReady();
+            services = made.GetAwaiter().GetResult();
+            if (services == null)
+            {
+                // The data folder was refused; its line is written.
+                return 1;
+            }
+            if (!windowOpen)
             {
                 Console.Error.WriteLine("the window could not be opened");
                 return 1;
             }
-            windowOpen = true;
+            (Log log, Engine engine, Notices notices, GameContext context, WindowDisplay display, options) = services;
+            SizeWindow(options.Width, options.Height);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             string? driver = GraphicsDriver.RendererName();
             if (multisampled && options.Multisampling == Multisampling.Auto && GraphicsDriver.IsSoftwareRenderer(driver))
             {
@@ -212,7 +161,14 @@ public static class WindowHost
         }
         catch (Exception e)
         {
-            log.Write($"the game stopped: {e}");
+            if (services != null)
+            {
+                services.Log.Write($"the game stopped: {e}");
+            }
+            else
+            {
+                Console.Error.WriteLine($"the game stopped: {e}");
+            }
             return 1;
         }
         finally
@@ -227,7 +183,109 @@ public static class WindowHost
             {
                 Raylib.CloseWindow();
             }
-            Game.Uninstall(context);
+            // Whatever ended the run, the work begun for it has ended too before the game is taken down.
+            Task.WhenAny(made).Wait();
+            services ??= made.IsCompletedSuccessfully ? made.Result : null;
+            if (services != null)
+            {
+                Game.Uninstall(services.Context);
+                services.Log.Dispose();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Everything the game needs before its first frame but the window: the data folder, the log, the engine and the
+    /// services, the stored settings and the first scene's start. Null when the data folder cannot be used (its line
+    /// written).
+    /// </summary>
+    private static Services? SetUp(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social,
+        Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input)
+    {
+        if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
+        {
+            Console.Error.WriteLine($"no data folder: {problem}");
+            return null;
+        }
+        DataFolder files;
+        FolderWriteCheck check;
+        try
+        {
+            files = new DataFolder(folder!);
+            check = files.CheckWritable();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine(FolderRefusedLine(folder!, e.Message));
+            return null;
+        }
+        // A full disk is no reason to refuse: the game can save again once room is made.
+        if (!check.Writable && !check.Full)
+        {
+            Console.Error.WriteLine(FolderRefusedLine(folder!, check.Problem));
+            return null;
+        }
+        // Nothing reads the lines back in a window: the file and the console have them.
+        var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true, keptLines: 0);
+        IInputBackend devices = new RaylibInput();
+        var engine = new Engine(catalog, input?.Invoke(devices) ?? devices);
+        var notices = new Notices(() => engine.Time.UnscaledNow);
+        if (check.Full)
+        {
+            log.Write($"the data folder {files.Path} is full: progress is saved once room is made");
+            notices.Post(PreferenceStore.SaveFailedNotice);
+        }
+        engine.HookFailed = (e, component, hook) => log.Write($"{hook} of {component} failed: {e}");
+        IClipboard clipboard = SystemClipboard;
+        social ??= new LocalSocialSdk(clipboard);
+        if (social is LocalSocialSdk local)
+        {
+            local.Attach(engine, log);
+        }
+        var display = new WindowDisplay();
+        var context = new GameContext
+        {
+            Display = display,
+            Engine = engine,
+            Files = files,
+            Preferences = new PreferenceStore(files, log, notices),
+            Log = log,
+            Random = new SeededRandom(options.Seed),
+            Social = social,
+            StoreLink = options.StoreLink,
+            Clipboard = clipboard,
+            Notices = notices,
+            // Silent until a sound device opens, and then or without one nothing reads back what was played.
+            Sound = new SoundMixer(new SilentSoundOutput(recorded: 0)),
+        };
+        context.Sound.Attach(engine);
+        Game.Install(context);
+        if (beforeWindow != null)
+        {
+            options = beforeWindow(options);
+        }
+        // The first scene is built on a worker of its own; nothing here touches the game until it starts.
+        engine.PrepareStart(startScene);
+        display.Fullscreen = options.Fullscreen;
+        display.VerticalSync = options.VerticalSync;
+        return new Services(log, engine, notices, context, display, options);
+    }
+
+    /// <summary>
+    /// Gives the hidden window the size the settings keep, and waits (a quarter of a second at most) until the window
+    /// system has said so, so that the first frame is drawn at that size.
+    /// </summary>
+    private static void SizeWindow(int width, int height)
+    {
+        if (Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height)
+        {
+            return;
+        }
+        Raylib.SetWindowSize(width, height);
+        for (int wait = 0; wait < 50 && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height); wait++)
+        {
+            Raylib.WaitTime(0.005);
+            Raylib.PollInputEvents();
         }
     }
 
