@@ -334,9 +334,11 @@ public sealed unsafe class Renderer : IDisposable
                 DrawPatch(patches[index - _opaque.Count]);
             }
         }
-        DepthItem.SortNearFirst(_flatOrder.AsSpan(0, flat));
         if (layered && flat > 0)
         {
+            // Of two layers at one height the one laid later lies on top: it goes first, since the first one wins a tie.
+            _flatOrder.AsSpan(0, flat).Reverse();
+            DepthItem.SortNearFirst(_flatOrder.AsSpan(0, flat));
             _depthFunc(GlLess);
         }
         for (int k = 0; k < flat; k++)
