@@ -278,20 +278,23 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>
     /// The opaque shapes in view, the nearest first and the ground cover after everything that stands on it, so that
     /// the depth test throws away what is hidden before it is shaded (most of the frame's cost on a software renderer).
+    /// The ground cover lies in layers (the ground, its patches, the verge, the road, its lines): the highest is drawn
+    /// first and a layer passes the depth test only where it is strictly nearer, so each pixel of the ground is shaded
+    /// once and, where two layers come out at the same depth, the higher still shows, as when they were drawn upwards.
     /// </summary>
     private void DrawOpaque()
     {
-        if (_opaqueOrder.Length < _opaque.Count)
-        {
-            _opaqueOrder = new DepthItem[Math.Max(_opaque.Count, _opaqueOrder.Length * 2)];
-        }
         _batches.Update(_list.StaticCasters);
         IReadOnlyList<StaticBatches.Patch> patches = _batches.Patches;
         if (_opaqueOrder.Length < _opaque.Count + patches.Count)
         {
-            _opaqueOrder = new DepthItem[_opaque.Count + patches.Count];
+            _opaqueOrder = new DepthItem[Math.Max(_opaque.Count + patches.Count, _opaqueOrder.Length * 2)];
         }
-        int n = 0;
+        if (_flatOrder.Length < _opaque.Count)
+        {
+            _flatOrder = new DepthItem[Math.Max(_opaque.Count, _flatOrder.Length * 2)];
+        }
+        int n = 0, flat = 0;
         for (int i = 0; i < patches.Count; i++)
         {
             StaticBatches.Patch p = patches[i];
@@ -300,6 +303,7 @@ public sealed unsafe class Renderer : IDisposable
                 _opaqueOrder[n++] = new DepthItem(MathF.Max(0f, Vector3.Distance(_eye, p.Centre) - p.Radius), _opaque.Count + i);
             }
         }
+        bool layered = _depthFunc != null;
         for (int i = 0; i < _opaque.Count; i++)
         {
             MeshRenderer r = _opaque[i];
@@ -307,8 +311,15 @@ public sealed unsafe class Renderer : IDisposable
             {
                 continue;
             }
-            float depth = MathF.Max(0f, Vector3.Distance(_eye, r.BoundsCentre) - r.BoundsRadius);
-            _opaqueOrder[n++] = new DepthItem(r.IsFlat ? FlatAfter + depth : depth, i);
+            if (r.IsFlat)
+            {
+                // Without a way to change the depth test, the layers go upwards in scene order, the order they were laid.
+                _flatOrder[flat++] = new DepthItem(layered ? -r.BoundsCentre.Y : 0f, i);
+            }
+            else
+            {
+                _opaqueOrder[n++] = new DepthItem(MathF.Max(0f, Vector3.Distance(_eye, r.BoundsCentre) - r.BoundsRadius), i);
+            }
         }
         DepthItem.SortNearFirst(_opaqueOrder.AsSpan(0, n));
         for (int k = 0; k < n; k++)
@@ -323,7 +334,30 @@ public sealed unsafe class Renderer : IDisposable
                 DrawPatch(patches[index - _opaque.Count]);
             }
         }
+        if (layered && flat > 0)
+        {
+            // Of two layers at one height the one laid later lies on top: it goes first, since the first one wins a tie.
+            _flatOrder.AsSpan(0, flat).Reverse();
+            DepthItem.SortNearFirst(_flatOrder.AsSpan(0, flat));
+            _depthFunc(GlLess);
+        }
+        for (int k = 0; k < flat; k++)
+        {
+            DrawInView(_opaque[_flatOrder[k].Index]);
+        }
+        if (layered && flat > 0)
+        {
+            _depthFunc(GlLequal);
+        }
     }
+
+    private const uint GlLess = 0x0201;
+    private const uint GlLequal = 0x0203;
+
+    /// <summary>OpenGL's glDepthFunc, which raylib does not offer; null when the library does not have it.</summary>
+    private readonly delegate* unmanaged[Stdcall]<uint, void> _depthFunc = (delegate* unmanaged[Stdcall]<uint, void>)SystemGl.Export("glDepthFunc");
+
+    private DepthItem[] _flatOrder = new DepthItem[64];
 
     private void DrawPatch(StaticBatches.Patch p)
     {
@@ -344,9 +378,6 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     private readonly StaticBatches _batches = new();
-
-    /// <summary>Added to the depth of ground cover so that it sorts after every standing shape.</summary>
-    private const float FlatAfter = 1e9f;
 
     private DepthItem[] _opaqueOrder = new DepthItem[256];
 
