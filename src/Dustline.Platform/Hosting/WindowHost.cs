@@ -273,7 +273,8 @@ public static class WindowHost
 
     /// <summary>
     /// Gives the hidden window the size the settings keep, and waits (a quarter of a second at most) until the window
-    /// system has said so, so that the first frame is drawn at that size.
+    /// system has said so, so that the first frame is drawn at that size. Nothing to do when the settings keep the size
+    /// the window opened at.
     /// </summary>
     private static void SizeWindow(int width, int height)
     {
@@ -287,6 +288,11 @@ public static class WindowHost
             Raylib.WaitTime(0.005);
             Raylib.PollInputEvents();
         }
+        // The drawing buffers take the new size only at a swap: an empty frame, unseen while the window is hidden, so
+        // that the first frame shown is drawn whole (without it the software renderer shows a black one).
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
     }
 
     /// <summary>The window system's clipboard (usable while the window is open).</summary>

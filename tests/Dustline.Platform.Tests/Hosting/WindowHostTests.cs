@@ -63,6 +63,24 @@ public sealed class WindowHostTests
         Assert.Equal(h - expected.Y, centroid.Y, 2.5f);
     }
 
+    [DisplayTheory]
+    [InlineData(400, 300)]
+    [InlineData(320, 240)]
+    public void TheFirstFrameFillsTheWindowAtTheSizeTheStoredSettingsGive(int width, int height)
+    {
+        // The window opens before the settings are read, at the command line's size, and is sized before it is shown.
+        using var run = new WindowRun(s => s.Create("camera").Add(new ViewCamera { FieldOfView = 60f, Sky = Rgba.White }),
+            frames: 1, beforeWindow: o => o with { Width = width, Height = height });
+        Assert.Equal(0, run.ExitCode);
+        (int w, int h, Color[] pixels) = run.LastFrame();
+        Assert.Equal((width, height), (w, h));
+        foreach (int at in new[] { 0, w - 1, w * (h - 1), w * h - 1, w * (h / 2) + w / 2 })
+        {
+            Color c = pixels[at];
+            Assert.True(c.R > 200 && c.G > 200 && c.B > 200, $"pixel {at % w},{at / w} of the first frame is {c.R},{c.G},{c.B}");
+        }
+    }
+
     [DisplayFact]
     public void TheScreenWidgetsAreDrawnOverTheWorld()
     {

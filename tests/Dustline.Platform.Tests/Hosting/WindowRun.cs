@@ -7,9 +7,10 @@ namespace Dustline.Platform.Tests.Hosting;
 /// <summary>Runs a scene in a real window for a few frames and keeps what it left: the exit code, the log, the last frame.</summary>
 internal sealed class WindowRun : IDisposable
 {
-    /// <remarks><paramref name="faults"/> may make the data folder's disk refuse (see <see cref="Services.DiskFaults"/>) for the run.</remarks>
+    /// <remarks><paramref name="faults"/> may make the data folder's disk refuse (see <see cref="Services.DiskFaults"/>) for the run;
+    /// <paramref name="beforeWindow"/> may change the options as the game's stored settings do.</remarks>
     public WindowRun(Action<Scene> build, int frames = 3, int width = 320, int height = 240, string? screenshotName = "frames/last.png",
-        Func<string, IDisposable>? faults = null, string? screenshot = null)
+        Func<string, IDisposable>? faults = null, string? screenshot = null, Func<HostOptions, HostOptions>? beforeWindow = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "dustline-window-" + Guid.NewGuid().ToString("N"));
         ScreenshotPath = screenshot ?? (screenshotName == null ? null : Path.Combine(Folder, screenshotName));
@@ -22,7 +23,7 @@ internal sealed class WindowRun : IDisposable
             Frames = frames,
             Screenshot = ScreenshotPath,
         };
-        ExitCode = WindowHost.Run(new SceneCatalog().Add(0, "test", build), 0, options);
+        ExitCode = WindowHost.Run(new SceneCatalog().Add(0, "test", build), 0, options, beforeWindow: beforeWindow);
         string log = Path.Combine(Folder, "data", WindowHost.LogFileName);
         Log = File.Exists(log) ? File.ReadAllText(log) : "";
     }
