@@ -334,6 +334,12 @@ public sealed unsafe class Renderer : IDisposable
                 DrawPatch(patches[index - _opaque.Count]);
             }
         }
+        // The standing shapes go to a software renderer's threads now, to be shaded while the ground cover is sent;
+        // otherwise nothing of the frame is shaded before the swap. The picture is the same.
+        if (_flush != null)
+        {
+            _flush();
+        }
         if (layered && flat > 0)
         {
             // Of two layers at one height the one laid later lies on top: it goes first, since the first one wins a tie.
@@ -356,6 +362,9 @@ public sealed unsafe class Renderer : IDisposable
 
     /// <summary>OpenGL's glDepthFunc, which raylib does not offer; null when the library does not have it.</summary>
     private readonly delegate* unmanaged[Stdcall]<uint, void> _depthFunc = (delegate* unmanaged[Stdcall]<uint, void>)SystemGl.Export("glDepthFunc");
+
+    /// <summary>OpenGL's glFlush, which hands what is drawn so far to the renderer; null when the library does not have it.</summary>
+    private readonly delegate* unmanaged[Stdcall]<void> _flush = (delegate* unmanaged[Stdcall]<void>)SystemGl.Export("glFlush");
 
     private DepthItem[] _flatOrder = new DepthItem[64];
 
