@@ -37,6 +37,11 @@ internal static class Program
             LevelLayouts.PlayAsFirstLevel(course);
         }
         int start = options.Scene ?? (options.Course != null ? SceneControll.FirstLevelScene : 0);
+        if (!options.Headless && options.Scene == null && options.Course == null)
+        {
+            // The usual start, at the map: the game's scenes are described on a worker while the window opens.
+            return WindowHost.Run(static () => GameScenes.Catalog(levelsLater: true), start, options, beforeWindow: BeforeWindow, input: WindowInput(options));
+        }
         SceneCatalog catalog = GameScenes.Catalog(levelsLater: !options.Headless);
         if (!catalog.Contains(start))
         {
@@ -59,13 +64,12 @@ internal static class Program
         {
             return RunHeadless(catalog, start, options);
         }
-        Func<IInputBackend, IInputBackend>? input = null;
-        if (options.Autoplay != null)
-        {
-            input = device => new AutoPlayer(device, AutoPlayer.StrategyOf(options.Autoplay));
-        }
-        return WindowHost.Run(catalog, start, options, beforeWindow: BeforeWindow, input: input);
+        return WindowHost.Run(catalog, start, options, beforeWindow: BeforeWindow, input: WindowInput(options));
     }
+
+    /// <summary>The window's input as the game gets it: the devices, or the game playing itself with --autoplay.</summary>
+    private static Func<IInputBackend, IInputBackend>? WindowInput(HostOptions options) =>
+        options.Autoplay == null ? null : device => new AutoPlayer(device, AutoPlayer.StrategyOf(options.Autoplay));
 
     /// <summary>
     /// Once the game's services are up and before the window opens: the sounds are made on a worker meanwhile, and the

@@ -44,6 +44,15 @@ public static class WindowHost
     /// </remarks>
     public static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null,
         bool capFrameRate = true, Func<HostOptions, HostOptions>? beforeWindow = null, Func<IInputBackend, IInputBackend>? input = null,
+        Action<Renderer>? rendererReady = null) =>
+        Run(() => catalog, startScene, options, social, fontFolder, capFrameRate, beforeWindow, input, rendererReady);
+
+    /// <summary>
+    /// As the other Run, with the catalog made by <paramref name="makeCatalog"/> on the worker that sets the game up while
+    /// the window opens (the game's scenes take some milliseconds to describe).
+    /// </summary>
+    public static int Run(Func<SceneCatalog> makeCatalog, int startScene, HostOptions options, ISocialSdk? social = null, string? fontFolder = null,
+        bool capFrameRate = true, Func<HostOptions, HostOptions>? beforeWindow = null, Func<IInputBackend, IInputBackend>? input = null,
         Action<Renderer>? rendererReady = null)
     {
         bool desktopWithoutX = !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD();
@@ -55,7 +64,7 @@ public static class WindowHost
         }
         try
         {
-            return Run(catalog, startScene, options, social, fontFolder, capFrameRate, beforeWindow, input, rendererReady, ref displayHeld);
+            return Run(makeCatalog, startScene, options, social, fontFolder, capFrameRate, beforeWindow, input, rendererReady, ref displayHeld);
         }
         finally
         {
@@ -67,14 +76,14 @@ public static class WindowHost
     /// <summary>What the window's run is given by the work done while the window opens.</summary>
     private sealed record Services(Log Log, Engine Engine, Notices Notices, GameContext Context, WindowDisplay Display, HostOptions Options);
 
-    private static int Run(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
+    private static int Run(Func<SceneCatalog> makeCatalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
         bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input,
         Action<Renderer>? rendererReady, ref IntPtr displayHeld)
     {
         // The services, the stored settings and the first scene's start are made on a worker while the window opens,
         // which takes the window library longer than all of them; the window stays hidden until the settings have
         // given it its size, so the player never sees it change.
-        Task<Services?> made = Task.Run(() => SetUp(catalog, startScene, options, social, beforeWindow, input));
+        Task<Services?> made = Task.Run(() => SetUp(makeCatalog, startScene, options, social, beforeWindow, input));
         s_endAsked = false;
         // Asked to end from outside, the game leaves the way the window's close button does: through its pause.
         using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
@@ -199,7 +208,7 @@ public static class WindowHost
     /// services, the stored settings and the first scene's start. Null when the data folder cannot be used (its line
     /// written).
     /// </summary>
-    private static Services? SetUp(SceneCatalog catalog, int startScene, HostOptions options, ISocialSdk? social,
+    private static Services? SetUp(Func<SceneCatalog> makeCatalog, int startScene, HostOptions options, ISocialSdk? social,
         Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input)
     {
         if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
@@ -228,7 +237,7 @@ public static class WindowHost
         // Nothing reads the lines back in a window: the file and the console have them.
         var log = new Log(Path.Combine(files.Path, LogFileName), echoToConsole: true, keptLines: 0);
         IInputBackend devices = new RaylibInput();
-        var engine = new Engine(catalog, input?.Invoke(devices) ?? devices);
+        var engine = new Engine(makeCatalog(), input?.Invoke(devices) ?? devices);
         var notices = new Notices(() => engine.Time.UnscaledNow);
         if (check.Full)
         {
