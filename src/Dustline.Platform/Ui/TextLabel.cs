@@ -5,22 +5,17 @@ namespace Dustline.Platform.Ui;
 /// <summary>A line (or lines) of text on the screen.</summary>
 public sealed class TextLabel : Widget
 {
-    private string? _text = "";
-    private readonly NumberText _number = new();
+    private readonly NumberText _shown = new();
 
     /// <summary>The text shown (a number set by <see cref="SetNumber"/> is made a string only when this is read).</summary>
     public string Text
     {
-        get => _text ??= _number.ToString();
-        set
-        {
-            _text = value ?? "";
-            _number.Clear();
-        }
+        get => _shown.Text;
+        set => _shown.Text = value;
     }
 
     /// <summary>The characters shown, read without making a string.</summary>
-    public ReadOnlySpan<char> Characters => _text ?? _number.Characters;
+    public ReadOnlySpan<char> Characters => _shown.Characters;
 
     /// <summary>Sets the text shown.</summary>
     public void SetText(string text) => Text = text;
@@ -29,15 +24,7 @@ public sealed class TextLabel : Widget
     /// Shows a whole number, written into characters the label keeps: a label that follows a changing number makes
     /// no new string.
     /// </summary>
-    public void SetNumber(int value)
-    {
-        if (_number.Shows(value))
-        {
-            return;
-        }
-        _number.Write(value);
-        _text = null;
-    }
+    public void SetNumber(int value) => _shown.SetNumber(value);
 
     /// <summary>Font size in reference pixels.</summary>
     public float FontSize { get; set; } = 28f;

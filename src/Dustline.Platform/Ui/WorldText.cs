@@ -6,8 +6,7 @@ namespace Dustline.Platform.Ui;
 public sealed class WorldText : Component
 {
     private static long s_shown;
-    private string? _text = "";
-    private readonly NumberText _number = new();
+    private readonly NumberText _shown = new();
 
     /// <summary>
     /// The text shown; setting it, even to the same text, counts as showing it anew. A number set by
@@ -15,17 +14,16 @@ public sealed class WorldText : Component
     /// </summary>
     public string Text
     {
-        get => _text ??= _number.ToString();
+        get => _shown.Text;
         set
         {
-            _text = value ?? "";
-            _number.Clear();
+            _shown.Text = value;
             ShownOrder = ++s_shown;
         }
     }
 
     /// <summary>The characters shown, read without making a string.</summary>
-    public ReadOnlySpan<char> Characters => _text ?? _number.Characters;
+    public ReadOnlySpan<char> Characters => _shown.Characters;
 
     /// <summary>
     /// Shows a whole number, written into characters the text keeps, so a floating number makes no new string; like
@@ -33,11 +31,7 @@ public sealed class WorldText : Component
     /// </summary>
     public void SetNumber(int value)
     {
-        if (!_number.Shows(value))
-        {
-            _number.Write(value);
-            _text = null;
-        }
+        _shown.SetNumber(value);
         ShownOrder = ++s_shown;
     }
 
