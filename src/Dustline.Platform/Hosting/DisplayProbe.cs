@@ -32,26 +32,20 @@ internal static class DisplayProbe
     public static IntPtr Connect()
     {
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrWhiteSpace(name))
-        {
-            return IntPtr.Zero;
-        }
-        try
-        {
-            for (int i = 0; i < Tries; i++)
-            {
-                // Named, not left to the library: it reads the process's first environment, not the game's.
-                IntPtr display = XOpenDisplay(name);
-                if (display != IntPtr.Zero)
-                {
-                    return display;
-                }
-                Thread.Sleep(100 * (i + 1));
-            }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        if (string.IsNullOrWhiteSpace(name) || !X11.Load())
         {
             // Without the X library there is no window either.
+            return IntPtr.Zero;
+        }
+        for (int i = 0; i < Tries; i++)
+        {
+            // Named, not left to the library: it reads the process's first environment, not the game's.
+            IntPtr display = X11.OpenDisplay(name);
+            if (display != IntPtr.Zero)
+            {
+                return display;
+            }
+            Thread.Sleep(100 * (i + 1));
         }
         return IntPtr.Zero;
     }
@@ -59,19 +53,50 @@ internal static class DisplayProbe
     /// <summary>Closes a connection from <see cref="Connect"/> (zero is ignored).</summary>
     public static void Release(IntPtr display)
     {
-        if (display != IntPtr.Zero)
+        if (display != IntPtr.Zero && X11.Load())
         {
-            _ = XCloseDisplay(display);
+            X11.CloseDisplay(display);
         }
     }
 
-#pragma warning disable SYSLIB1054
-    [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
-#pragma warning disable CA2101
-    private static extern IntPtr XOpenDisplay(string name);
-#pragma warning restore CA2101
+    /// <summary>
+    /// The two calls of the X library, reached through its exports: a call through a plain function pointer needs no
+    /// marshalling code made at run time, so the probe costs the start no compiler work.
+    /// </summary>
+    private static unsafe class X11
+    {
+        private static delegate* unmanaged<byte*, IntPtr> s_open;
+        private static delegate* unmanaged<IntPtr, int> s_close;
+        private static bool s_looked;
 
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
-#pragma warning restore SYSLIB1054
+        public static bool Load()
+        {
+            if (!s_looked)
+            {
+                s_looked = true;
+                if (NativeLibrary.TryLoad("libX11.so.6", out IntPtr library)
+                    && NativeLibrary.TryGetExport(library, "XOpenDisplay", out IntPtr open)
+                    && NativeLibrary.TryGetExport(library, "XCloseDisplay", out IntPtr close))
+                {
+                    s_open = (delegate* unmanaged<byte*, IntPtr>)open;
+                    s_close = (delegate* unmanaged<IntPtr, int>)close;
+                }
+            }
+            return s_open != null;
+        }
+
+        public static IntPtr OpenDisplay(string name)
+        {
+            int length = System.Text.Encoding.UTF8.GetByteCount(name);
+            Span<byte> text = length < 256 ? stackalloc byte[length + 1] : new byte[length + 1];
+            System.Text.Encoding.UTF8.GetBytes(name, text);
+            text[length] = 0;
+            fixed (byte* p = text)
+            {
+                return s_open(p);
+            }
+        }
+
+        public static void CloseDisplay(IntPtr display) => _ = s_close(display);
+    }
 }

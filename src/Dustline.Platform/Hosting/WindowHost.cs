@@ -83,7 +83,7 @@ public static class WindowHost
         // The services, the stored settings and the first scene's start are made on a worker while the window opens,
         // which takes the window library longer than all of them; the window stays hidden until the settings have
         // given it its size, so the player never sees it change.
-        Task<Services?> made = Task.Run(() => SetUp(makeCatalog, startScene, options, social, beforeWindow, input));
+        Task<Services?> made = OnThreadOfItsOwn(() => SetUp(makeCatalog, startScene, options, social, beforeWindow, input));
         s_endAsked = false;
         // Asked to end from outside, the game leaves the way the window's close button does: through its pause.
         using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
@@ -201,6 +201,32 @@ public static class WindowHost
                 services.Log.Dispose();
             }
         }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a thread of its own: the thread pool's first task costs the window's thread some
+    /// milliseconds of the pool's own start, which the worker then pays instead, beside the window.
+    /// </summary>
+    private static Task<T> OnThreadOfItsOwn<T>(Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                done.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "set-up",
+        };
+        thread.Start();
+        return done.Task;
     }
 
     /// <summary>

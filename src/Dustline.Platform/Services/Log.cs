@@ -33,6 +33,7 @@ public sealed class Log : IDisposable
     private readonly long _limit;
     private readonly TextWriter _errors;
     private readonly object _gate = new();
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
     private readonly char[] _stamp = new char[32];
     private byte[] _bytes = new byte[256];
     private FileStream? _file;
@@ -57,6 +58,14 @@ public sealed class Log : IDisposable
         _keptLines = Math.Max(0, keptLines);
         _limit = fileLimit;
         _errors = errors ?? Console.Error;
+        if (echoToConsole)
+        {
+            // Standard output's writer and the stamps' clock and format take some milliseconds the first time: they
+            // are made ready here, where the log is made (on a worker while the window opens), not at the window's
+            // first line.
+            Console.Out.Flush();
+        }
+        DateTime.Now.TryFormat(_stamp, out _, StampFormat, CultureInfo.InvariantCulture);
         if (filePath == null)
         {
             return;
@@ -121,7 +130,7 @@ public sealed class Log : IDisposable
     private void WriteToFile(string line)
     {
         DateTime now = DateTime.Now;
-        now.TryFormat(_stamp, out int stampLength, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        now.TryFormat(_stamp, out int stampLength, StampFormat, CultureInfo.InvariantCulture);
         int need = stampLength + 2 + s_utf8.GetMaxByteCount(line.Length);
         if (_bytes.Length < need)
         {
