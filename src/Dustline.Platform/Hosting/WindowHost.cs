@@ -74,7 +74,8 @@ public static class WindowHost
     }
 
     /// <summary>What the window's run is given by the work done while the window opens.</summary>
-    private sealed record Services(Log Log, Engine Engine, Notices Notices, GameContext Context, WindowDisplay Display, HostOptions Options);
+    private sealed record Services(Log Log, Engine Engine, Notices Notices, GameContext Context, WindowDisplay Display, HostOptions Options,
+        TextPainter.FontFiles? Fonts);
 
     private static int Run(Func<SceneCatalog> makeCatalog, int startScene, HostOptions options, ISocialSdk? social, string? fontFolder,
         bool capFrameRate, Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input,
@@ -83,7 +84,8 @@ public static class WindowHost
         // The services, the stored settings and the first scene's start are made on a worker while the window opens,
         // which takes the window library longer than all of them; the window stays hidden until the settings have
         // given it its size, so the player never sees it change.
-        Task<Services?> made = OnThreadOfItsOwn(() => SetUp(makeCatalog, startScene, options, social, beforeWindow, input));
+        string fonts = fontFolder ?? Renderer.DefaultFontFolder;
+        Task<Services?> made = OnThreadOfItsOwn(() => SetUp(makeCatalog, startScene, options, social, beforeWindow, input, fonts));
         s_endAsked = false;
         // Asked to end from outside, the game leaves the way the window's close button does: through its pause.
         using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToEnd);
@@ -122,7 +124,7 @@ public static class WindowHost
                 Console.Error.WriteLine("the window could not be opened");
                 return 1;
             }
-            (Log log, Engine engine, Notices notices, GameContext context, WindowDisplay display, options) = services;
+            (Log log, Engine engine, Notices notices, GameContext context, WindowDisplay display, options, TextPainter.FontFiles? fontFiles) = services;
             SizeWindow(options.Width, options.Height);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             string? driver = GraphicsDriver.RendererName();
@@ -158,7 +160,7 @@ public static class WindowHost
             {
                 log.Write("no sound device: the game plays silent");
             }
-            renderer = new Renderer(fontFolder ?? Renderer.DefaultFontFolder, log.Write);
+            renderer = new Renderer(fonts, log.Write, fontFiles);
             rendererReady?.Invoke(renderer);
             engine.Start(startScene);
             RunFrames(engine, renderer, notices, options, log, display);
@@ -231,11 +233,11 @@ public static class WindowHost
 
     /// <summary>
     /// Everything the game needs before its first frame but the window: the data folder, the log, the engine and the
-    /// services, the stored settings and the first scene's start. Null when the data folder cannot be used (its line
+    /// services, the stored settings, the first scene's start and what the renderer can have ready without a window. Null when the data folder cannot be used (its line
     /// written).
     /// </summary>
     private static Services? SetUp(Func<SceneCatalog> makeCatalog, int startScene, HostOptions options, ISocialSdk? social,
-        Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input)
+        Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input, string fontFolder)
     {
         if (!DataFolder.TryResolve(options.DataDir, out string? folder, out string? problem))
         {
@@ -303,7 +305,7 @@ public static class WindowHost
         engine.PrepareStart(startScene);
         display.Fullscreen = options.Fullscreen;
         display.VerticalSync = options.VerticalSync;
-        return new Services(log, engine, notices, context, display, options);
+        return new Services(log, engine, notices, context, display, options, Renderer.PrepareBeforeWindow(fontFolder));
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
         _meshes = new Mesh[all.Length];
         foreach (Primitive p in all)
         {
-            _meshes[(int)p] = Upload(PrimitiveMeshes.Build(p));
+            _meshes[(int)p] = Upload(PrimitiveMeshes.Shared(p));
         }
     }
 

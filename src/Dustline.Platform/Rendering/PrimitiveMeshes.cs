@@ -14,6 +14,14 @@ internal static class PrimitiveMeshes
     /// <summary>Rings from pole to pole of a sphere.</summary>
     public const int SphereRings = 8;
 
+    /// <summary>
+    /// The primitive's mesh, built once for the process and shared by everything that copies it (never to be changed):
+    /// the first call may come from a worker while the window opens.
+    /// </summary>
+    public static MeshData Shared(Primitive shape) => s_shared.Value[(int)shape];
+
+    private static readonly Lazy<MeshData[]> s_shared = new(() => Array.ConvertAll(Enum.GetValues<Primitive>(), Build));
+
     public static MeshData Build(Primitive shape) => shape switch
     {
         Primitive.Box => Box(),

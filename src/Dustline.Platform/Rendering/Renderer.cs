@@ -68,6 +68,12 @@ public sealed unsafe class Renderer : IDisposable
     /// machine cannot do (the sun's shadow map) is said once to <paramref name="log"/>.
     /// </summary>
     public Renderer(string fontFolder, Action<string>? log = null)
+        : this(fontFolder, log, null)
+    {
+    }
+
+    /// <summary>As the other, with what <see cref="PrepareBeforeWindow"/> made ready (null: nothing).</summary>
+    internal Renderer(string fontFolder, Action<string>? log, TextPainter.FontFiles? fonts)
     {
         _opaque = _list.Opaque;
         _seeThrough = _list.SeeThrough;
@@ -77,7 +83,7 @@ public sealed unsafe class Renderer : IDisposable
         _widgetList = _list.Widgets;
         _meshes = new MeshLibrary();
         _shader = new LitShader();
-        _text = new TextPainter(fontFolder);
+        _text = new TextPainter(fontFolder, fonts);
         _widgets = new WidgetPainter(_text);
         _notices = new NoticePainter(_text);
         _measureBold = (text, px) => _text.Measure(text, px, bold: true);
@@ -96,6 +102,25 @@ public sealed unsafe class Renderer : IDisposable
         if (_shadowMap.Problem != null)
         {
             log?.Invoke(_shadowMap.Problem);
+        }
+    }
+
+    /// <summary>
+    /// What the renderer's start needs but no window: the font files read, the primitives' meshes built and the
+    /// characters of the faces listed. Run on a worker while the window opens, it spares the window's thread some
+    /// milliseconds; it never throws (the renderer then does it all itself, and says what is wrong).
+    /// </summary>
+    internal static TextPainter.FontFiles? PrepareBeforeWindow(string fontFolder)
+    {
+        try
+        {
+            _ = PrimitiveMeshes.Shared(Primitive.Box);
+            _ = FontFace.BasicCodepoints;
+            return TextPainter.ReadFiles(fontFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
         }
     }
 

@@ -30,7 +30,7 @@ internal sealed unsafe class StaticBatches : IDisposable
         _primitives = new MeshData[all.Length];
         foreach (Primitive p in all)
         {
-            _primitives[(int)p] = PrimitiveMeshes.Build(p);
+            _primitives[(int)p] = PrimitiveMeshes.Shared(p);
         }
     }
 

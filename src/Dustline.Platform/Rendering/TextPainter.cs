@@ -32,25 +32,36 @@ internal sealed class TextPainter : IDisposable
         public float Width(char c) => face.Advance(face.GlyphOf(c)) * scale;
     }
 
-    /// <summary>Loads DejaVuSans.ttf and DejaVuSans-Bold.ttf from <paramref name="fontFolder"/>.</summary>
-    public TextPainter(string fontFolder)
+    /// <summary>
+    /// Loads DejaVuSans.ttf and DejaVuSans-Bold.ttf from <paramref name="fontFolder"/>, or takes them from
+    /// <paramref name="read"/> when they were read beforehand (see <see cref="ReadFiles"/>).
+    /// </summary>
+    public TextPainter(string fontFolder, FontFiles? read = null)
     {
-        string regular = Path.Combine(fontFolder, "DejaVuSans.ttf");
-        string bold = Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
-        foreach (string f in (string[])[regular, bold])
-        {
-            if (!File.Exists(f))
-            {
-                throw new FileNotFoundException($"the font {f} is missing", f);
-            }
-        }
-        _regularFile = File.ReadAllBytes(regular);
-        _boldFile = File.ReadAllBytes(bold);
+        FontFiles files = read is { Folder: var folder } && folder == fontFolder ? read : ReadFiles(fontFolder);
+        string regular = files.RegularPath, bold = files.BoldPath;
+        _regularFile = files.Regular ?? throw new FileNotFoundException($"the font {regular} is missing", regular);
+        _boldFile = files.Bold ?? throw new FileNotFoundException($"the font {bold} is missing", bold);
         _regular = new FontFace?[AtlasSizes.Length];
         _bold = new FontFace?[AtlasSizes.Length];
         // The smallest size is wanted by nearly every screen, and proves the files good before the game starts.
         _regular[0] = new FontFace(_regularFile, regular, AtlasSizes[0], full: false);
         _bold[0] = new FontFace(_boldFile, bold, AtlasSizes[0], full: false);
+    }
+
+    /// <summary>The two font files of a folder, as read (null for one that is missing).</summary>
+    internal sealed record FontFiles(string Folder, string RegularPath, byte[]? Regular, string BoldPath, byte[]? Bold);
+
+    /// <summary>
+    /// Reads the font files of <paramref name="fontFolder"/> (a missing one is null, for the painter to refuse); any
+    /// thread may call it.
+    /// </summary>
+    public static FontFiles ReadFiles(string fontFolder)
+    {
+        string regular = Path.Combine(fontFolder, "DejaVuSans.ttf");
+        string bold = Path.Combine(fontFolder, "DejaVuSans-Bold.ttf");
+        return new FontFiles(fontFolder, regular, File.Exists(regular) ? File.ReadAllBytes(regular) : null,
+            bold, File.Exists(bold) ? File.ReadAllBytes(bold) : null);
     }
 
     /// <summary>The face drawn for <paramref name="text"/> at <paramref name="px"/> pixels.</summary>
