@@ -7,7 +7,8 @@ namespace Dustline.Bench;
 /// window and draws one empty frame (bench/Dustline.BareWindow). Each is started as a process of its own, in
 /// alternating rounds, on the display of the caller (run it under xvfb-run); both write the same line at their first
 /// frame. Both programs are measured the two ways they exist: as built (the runtime compiles their code as it first
-/// runs) and published as a player gets the game (<c>dotnet publish -r linux-x64</c>: compiled ahead of time). The
+/// runs) and published as a player gets the game (<c>dotnet publish -r linux-x64</c>: with its own runtime, and the
+/// program, its libraries and the runtime compiled ahead of time into one image). The
 /// software renderer keeps the shaders it compiled in an on-disk cache, so a player's first start differs from later
 /// ones: the rounds above run with the cache as the rounds before left it (a later start); the cold rounds give each
 /// process an empty cache of its own (a first start).
@@ -59,7 +60,7 @@ internal static class StartupBench
 
             Console.WriteLine($"startup: launch to the first drawn frame, median of {Rounds} alternating rounds (shader cache warm: a later start)");
             Report("as built (compiled as it runs)", warm[builtBare], warm[builtGame]);
-            Report("published (ReadyToRun, as a player runs it)", warm[publishedBare], warm[publishedGame]);
+            Report("published (its own runtime, all compiled ahead of time in one image, as a player runs it)", warm[publishedBare], warm[publishedGame]);
             Console.WriteLine($"startup: the same published programs, median of {ColdRounds} alternating rounds, each with an empty shader cache (a first start)");
             Report("published, first start", cold[publishedBare], cold[publishedGame]);
         }
