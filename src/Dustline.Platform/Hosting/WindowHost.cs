@@ -233,8 +233,8 @@ public static class WindowHost
 
     /// <summary>
     /// Everything the game needs before its first frame but the window: the data folder, the log, the engine and the
-    /// services, the stored settings, the first scene's start and what the renderer can have ready without a window. Null when the data folder cannot be used (its line
-    /// written).
+    /// services, the stored settings, the first scene's start and what the renderer can have ready without a window.
+    /// Null when the data folder cannot be used (its line written).
     /// </summary>
     private static Services? SetUp(Func<SceneCatalog> makeCatalog, int startScene, HostOptions options, ISocialSdk? social,
         Func<HostOptions, HostOptions>? beforeWindow, Func<IInputBackend, IInputBackend>? input, string fontFolder)

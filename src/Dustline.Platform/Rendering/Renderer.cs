@@ -118,8 +118,9 @@ public sealed unsafe class Renderer : IDisposable
             _ = FontFace.BasicCodepoints;
             return TextPainter.ReadFiles(fontFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception)
         {
+            // Whatever went wrong here goes wrong again in the renderer's start, which says so.
             return null;
         }
     }

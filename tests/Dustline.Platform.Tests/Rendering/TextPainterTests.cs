@@ -39,4 +39,36 @@ public sealed class TextPainterTests
             Raylib.CloseWindow();
         }
     }
+
+    [DisplayFact]
+    public void FontFilesReadBeforehandServeOnlyTheirFolderAndAMissingOneIsStillRefusedByName()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"dustline-fonts-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(320, 240, "fonts");
+        try
+        {
+            File.Copy(Path.Combine(Renderer.DefaultFontFolder, "DejaVuSans.ttf"), Path.Combine(folder, "DejaVuSans.ttf"));
+            TextPainter.FontFiles halfway = TextPainter.ReadFiles(folder);
+            Assert.NotNull(halfway.Regular);
+            Assert.Null(halfway.Bold);
+            string bold = Path.Combine(folder, "DejaVuSans-Bold.ttf");
+            var refused = Assert.Throws<FileNotFoundException>(() => new TextPainter(folder, halfway));
+            Assert.Equal(bold, refused.FileName);
+            Assert.Contains("is missing", refused.Message);
+
+            // Files read from another folder are not taken for these: the painter reads its own.
+            Assert.Throws<FileNotFoundException>(() => new TextPainter(folder, TextPainter.ReadFiles(Renderer.DefaultFontFolder)));
+
+            File.Copy(Path.Combine(Renderer.DefaultFontFolder, "DejaVuSans-Bold.ttf"), bold);
+            using var text = new TextPainter(folder, TextPainter.ReadFiles(folder));
+            Assert.True(text.Measure("LVL 3", 18f, bold: true) > text.Measure("LVL", 18f, bold: true));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
